@@ -138,7 +138,7 @@ public sealed class Engine
             if (!b.enableCalled) continue;
             b.started = true;
             _notStarted.Remove(b);
-            try { b.Start(); }
+            try { b.RunStart(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
     }
@@ -150,7 +150,7 @@ public sealed class Engine
         {
             var b = _live[i];
             if (b.destroyed || !b.started || !b.enableCalled) continue;
-            try { b.Update(); }
+            try { b.RunUpdate(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
     }
@@ -162,7 +162,7 @@ public sealed class Engine
         {
             var b = _live[i];
             if (b.destroyed || !b.started || !b.enableCalled) continue;
-            try { b.LateUpdate(); }
+            try { b.RunLateUpdate(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
     }
@@ -203,11 +203,11 @@ public sealed class Engine
         b.awoken = true;
         _live.Add(b);
         _notStarted.Add(b);
-        try { b.Awake(); }
+        try { b.RunAwake(); }
         catch (Exception ex) { Log.Exception(ex); }
         if (b.destroyed || b.owner == null || !b.owner.activeInHierarchy || !b.enabled) return;
         b.enableCalled = true;
-        try { b.OnEnable(); }
+        try { b.RunOnEnable(); }
         catch (Exception ex) { Log.Exception(ex); }
     }
 
@@ -232,7 +232,7 @@ public sealed class Engine
                     else if (b.enabled && !b.enableCalled)
                     {
                         b.enableCalled = true;
-                        try { b.OnEnable(); }
+                        try { b.RunOnEnable(); }
                         catch (Exception ex) { Log.Exception(ex); }
                     }
                 }
@@ -241,7 +241,7 @@ public sealed class Engine
                     if (b.awoken && b.enableCalled)
                     {
                         b.enableCalled = false;
-                        try { b.OnDisable(); }
+                        try { b.RunOnDisable(); }
                         catch (Exception ex) { Log.Exception(ex); }
                     }
                     Routines.StopAll(b);
@@ -265,13 +265,13 @@ public sealed class Engine
         {
             b.enableCalled = true;
             if (!b.started && !_notStarted.Contains(b)) _notStarted.Add(b);
-            try { b.OnEnable(); }
+            try { b.RunOnEnable(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
         else if (!b.enabled && b.enableCalled)
         {
             b.enableCalled = false;
-            try { b.OnDisable(); }
+            try { b.RunOnDisable(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
     }
@@ -373,10 +373,10 @@ public sealed class Engine
             if (b.enableCalled)
             {
                 b.enableCalled = false;
-                try { b.OnDisable(); }
+                try { b.RunOnDisable(); }
                 catch (Exception ex) { Log.Exception(ex); }
             }
-            try { b.OnDestroy(); }
+            try { b.RunOnDestroy(); }
             catch (Exception ex) { Log.Exception(ex); }
             Routines.ForgetOwner(b);
             b.removedFromLive = true;
@@ -405,7 +405,7 @@ public sealed class Engine
     {
         foreach (var b in LiveActive())
         {
-            try { b.OnApplicationPause(paused); }
+            try { b.RunOnApplicationPause(paused); }
             catch (Exception ex) { Log.Exception(ex); }
         }
     }
@@ -414,7 +414,7 @@ public sealed class Engine
     {
         foreach (var b in LiveActive())
         {
-            try { b.OnApplicationFocus(focused); }
+            try { b.RunOnApplicationFocus(focused); }
             catch (Exception ex) { Log.Exception(ex); }
         }
     }
@@ -427,7 +427,7 @@ public sealed class Engine
         IsQuitting = true;
         foreach (var b in LiveActive())
         {
-            try { b.OnApplicationQuit(); }
+            try { b.RunOnApplicationQuit(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
         App.RaiseQuitting();
