@@ -14,6 +14,7 @@ public sealed class Engine
     private readonly List<Component> _pendingAwake = new();
     private readonly List<EngineObject> _pendingDestroy = new();
     private readonly List<IEngineSystem> _systems = new();
+    private IEngineSystem[] _systemSnapshot = Array.Empty<IEngineSystem>();
     private int _batchDepth;
     private bool _liveDirty;
     private bool _quitDone;
@@ -78,9 +79,13 @@ public sealed class Engine
         if (_systems.Contains(system)) return;
         _systems.Add(system);
         _systems.Sort((a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order.CompareTo(b.Order));
+        _systemSnapshot = _systems.ToArray();
     }
 
-    public void RemoveSystem(IEngineSystem system) => _systems.Remove(system);
+    public void RemoveSystem(IEngineSystem system)
+    {
+        if (_systems.Remove(system)) _systemSnapshot = _systems.ToArray();
+    }
 
     public T? GetSystem<T>() where T : class, IEngineSystem => _systems.OfType<T>().FirstOrDefault();
 
@@ -115,8 +120,8 @@ public sealed class Engine
 
     private void RunSystems(FramePhase phase)
     {
-        if (_systems.Count == 0) return;
-        foreach (var s in _systems.ToArray())
+        // The snapshot is replaced, never changed, so systems may add or remove systems while running.
+        foreach (var s in _systemSnapshot)
         {
             if (s.Phase != phase) continue;
             try { s.Run(this); }
