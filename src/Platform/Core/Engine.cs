@@ -101,6 +101,7 @@ public sealed class Engine
         MainThread.Drain();
         RunSystems(FramePhase.Input);
         Scenes.RunPending();
+        CompactLive();
         RunStarts();
         RunUpdates();
         Routines.RunFrameWaits();
@@ -308,7 +309,7 @@ public sealed class Engine
         }
         MarkDestroyed(obj);
         Teardown(obj);
-        CompactLive();
+        // The live list is compacted at the end of the frame, never while a step walks it.
     }
 
     private static void MarkDestroyed(EngineObject obj)

@@ -166,6 +166,22 @@ public class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void Destroying_at_once_during_the_per_frame_step_spares_the_others()
+    {
+        var recs = Enumerable.Range(0, 4).Select(i => new GameObject("r" + i).AddComponent<Recorder>()).ToArray();
+        recs[0].OnUpdate = _ =>
+        {
+            EngineObject.DestroyImmediate(recs[1].gameObject);
+            EngineObject.DestroyImmediate(recs[0].gameObject);
+        };
+        Frames(2);
+        Assert.Equal(2, recs[3].Journal.Count(s => s == ":Update"));
+        Assert.Equal(2, recs[2].Journal.Count(s => s == ":Update"));
+        Assert.Contains(":OnDestroy", recs[1].Journal);
+        Assert.Empty(LogLines.Errors);
+    }
+
+    [Fact]
     public void Delayed_destroy_happens_after_its_game_time()
     {
         var go = new GameObject("d");
