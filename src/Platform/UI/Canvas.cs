@@ -67,18 +67,18 @@ public sealed class Canvas : MonoBehaviour, IDrawLayer
 
     public bool IsDrawable => isActiveAndEnabled && IsSeparate;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (gameObject.rectTransform == null) gameObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         UIRuntime.Register(this);
         if (isRootCanvas) FitToScreen();
     }
 
-    protected internal override void OnDisable() => UIRuntime.Unregister(this);
+    protected override void OnDisable() => UIRuntime.Unregister(this);
 
     private void DepthChanged()
     {

@@ -87,14 +87,14 @@ public abstract class Graphic : MonoBehaviour
         SetVerticesDirty();
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (gameObject.rectTransform == null) gameObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnEnable() => SetAllDirty();
+    protected override void OnEnable() => SetAllDirty();
 
-    protected internal override void OnDisable() => SetLayoutDirty();
+    protected override void OnDisable() => SetLayoutDirty();
 
     /// <summary>Fills the mesh: by default a quad over the rect in <see cref="color"/>.</summary>
     protected virtual void OnPopulateMesh(VertexHelper vh)

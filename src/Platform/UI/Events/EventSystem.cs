@@ -44,7 +44,7 @@ public sealed class EventSystem : MonoBehaviour
 
     public static void RemoveWorldRaycaster(IWorldRaycaster raycaster) => WorldRaycasters.Remove(raycaster);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!Systems.Contains(this)) Systems.Add(this);
         s_current = this;
@@ -52,14 +52,14 @@ public sealed class EventSystem : MonoBehaviour
         if (engine.GetSystem<PointerInputSystem>() == null) engine.AddSystem(new PointerInputSystem());
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Engine.Current?.GetSystem<PointerInputSystem>()?.CancelPointer();
         foreach (var other in Systems)
             if (other != this && other.isActiveAndEnabled) s_current = other;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         Systems.Remove(this);
         if (ReferenceEquals(s_current, this)) s_current = Systems.Count > 0 ? Systems[^1] : null;

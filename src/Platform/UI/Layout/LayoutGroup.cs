@@ -28,7 +28,7 @@ public abstract class LayoutGroup : MonoBehaviour, ILayoutElement
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (gameObject.rectTransform == null) gameObject.AddComponent<RectTransform>();
     }

@@ -18,9 +18,9 @@ public abstract class BaseMeshEffect : MonoBehaviour, IMeshModifier
 
     public bool IsActive() => isActiveAndEnabled;
 
-    protected internal override void OnEnable() => graphic?.SetVerticesDirty();
+    protected override void OnEnable() => graphic?.SetVerticesDirty();
 
-    protected internal override void OnDisable() => graphic?.SetVerticesDirty();
+    protected override void OnDisable() => graphic?.SetVerticesDirty();
 
     public abstract void ModifyMesh(VertexHelper vh);
 }

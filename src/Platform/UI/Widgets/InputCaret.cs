@@ -7,7 +7,7 @@ internal sealed class InputCaret : Graphic
 {
     [NotCloned] internal InputField? field;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         raycastTarget = false;

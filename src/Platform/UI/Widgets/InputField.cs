@@ -52,7 +52,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         }
     }
 
-    protected internal override void Start() => UpdateLabel();
+    protected override void Start() => UpdateLabel();
 
     private void SetText(string? value, bool notify)
     {
@@ -112,7 +112,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
 
     public void OnDeselect(BaseEventData eventData) => DeactivateInputField();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         DeactivateInputField();
         base.OnDisable();
@@ -224,7 +224,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         _caretGraphic.SetVerticesDirty();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!_focused || _caretGraphic == null || !_caretGraphic) return;
         // Blink on unscaled time; the tint hides it without rebuilding the mesh.

@@ -43,9 +43,9 @@ public class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler, IBegin
         _elasticVelocity = Vector2.Zero;
     }
 
-    protected internal override void OnEnable() => StopMovement();
+    protected override void OnEnable() => StopMovement();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _dragging = false;
         StopMovement();
@@ -174,7 +174,7 @@ public class ScrollRect : MonoBehaviour, IInitializePotentialDragHandler, IBegin
 
     public bool IsActive() => isActiveAndEnabled && content;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!content) return;
         UpdateBounds();

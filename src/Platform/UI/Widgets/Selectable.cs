@@ -66,14 +66,14 @@ public class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler,
         return true;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (targetGraphic == null) targetGraphic = GetComponent<Graphic>();
     }
 
-    protected internal override void OnEnable() => RefreshState(true);
+    protected override void OnEnable() => RefreshState(true);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pointerDown = false;
         _pointerInside = false;
@@ -82,7 +82,7 @@ public class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler,
     }
 
     // Canvas groups change without telling their children; look once a frame.
-    protected internal override void Update() => RefreshState(false);
+    protected override void Update() => RefreshState(false);
 
     private void RefreshState(bool instant)
     {

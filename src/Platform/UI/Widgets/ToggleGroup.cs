@@ -16,7 +16,7 @@ public class ToggleGroup : MonoBehaviour
 
     internal void UnregisterToggle(Toggle t) => _toggles.Remove(t);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!allowSwitchOff && !AnyTogglesOn() && _toggles.Count > 0) _toggles[0].isOn = true;
     }
