@@ -129,26 +129,10 @@ internal static class UIRuntime
         }
         var children = t.children;
         if (children.Count == 0) return;
-        if (n.Clips && t is RectTransform rt) Batcher.PushClip(WorldBounds(rt));
+        if (n.Clips && t is RectTransform rt) Batcher.PushClip(rt.worldRect);
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha, false);
         if (n.Clips && t is RectTransform) Batcher.PopClip();
     }
-
-    /// <summary>The axis-aligned screen bounds of a rect, without allocating.</summary>
-    public static Rect WorldBounds(RectTransform rt)
-    {
-        var r = rt.rect;
-        var m = rt.localToWorldMatrix;
-        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), Flat(m));
-        var b = Vector2.Transform(new Vector2(r.xMin, r.yMax), Flat(m));
-        var c = Vector2.Transform(new Vector2(r.xMax, r.yMax), Flat(m));
-        var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), Flat(m));
-        return Rect.MinMaxRect(
-            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
-            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
-    }
-
-    private static Matrix3x2 Flat(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 
     // ---- pointer hits ----
 
@@ -189,7 +173,7 @@ internal static class UIRuntime
             if (go.layer == LayerMask.Pickup) pickupHits.Add(hit);
             else hits.Add(hit);
         }
-        if (n.Clips && t is RectTransform rt && !WorldBounds(rt).Contains(point)) return;
+        if (n.Clips && t is RectTransform rt && !rt.worldRect.Contains(point)) return;
         var children = t.children;
         for (int i = 0; i < children.Count; i++) HitNode(children[i], canvas, point, false, blocking, hits, pickupHits);
     }

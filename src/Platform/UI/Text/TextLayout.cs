@@ -105,7 +105,9 @@ internal sealed class TextLayout
 
                 if (Glyphs.Count > lineStart && CanBreakBefore(prevCp, cp)) lastBreak = Glyphs.Count;
 
-                if (wrap && !pg.Space && x + pg.Advance > maxWidth + 0.01f && Glyphs.Count > lineStart)
+                // Closing punctuation with nowhere earlier to break hangs past the edge rather than start a line.
+                bool hangs = lastBreak <= lineStart && NoLineStart(cp);
+                if (wrap && !pg.Space && !hangs && x + pg.Advance > maxWidth + 0.01f && Glyphs.Count > lineStart)
                 {
                     int at = lastBreak > lineStart ? lastBreak : Glyphs.Count;
                     EndLine(lineStart, at, size);
