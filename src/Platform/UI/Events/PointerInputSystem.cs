@@ -97,7 +97,7 @@ internal sealed class PointerInputSystem : IEngineSystem
         d.position = p;
         var hit = TopHit(es, p);
         UpdateHover(d, hit);
-        if (!_pressed || d.pointerDrag == null) return;
+        if (!_pressed || d.pointerDrag == null || d.delta == Vector2.Zero) return;
         if (!d.dragging)
         {
             float threshold = es.pixelDragThreshold;
