@@ -22,6 +22,7 @@ public abstract class Graphic : MonoBehaviour
     [NotCloned] private bool _verticesDirty = true;
     [NotCloned] private Vector2 _builtSize = new(float.NaN, float.NaN);
     [NotCloned] private int _pageMask;
+    [NotCloned] internal int buildCount;
 
     // Colour tint of selectables, applied at draw time so it never rebuilds the mesh.
     [NotCloned] private Color _tintFrom = Color.white;
@@ -148,6 +149,7 @@ public abstract class Graphic : MonoBehaviour
 
     private void Rebuild()
     {
+        buildCount++;
         var vh = SharedHelper;
         vh.Clear();
         try

@@ -3,7 +3,7 @@ using Vellin.Platform.Resources;
 
 namespace Vellin.Platform.UI;
 
-/// <summary>A sprite drawn over the rect: simple, nine-sliced or partly filled; without a sprite, a flat colour.</summary>
+/// <summary>A sprite drawn over the rect: simple, nine-sliced or partly filled; without a sprite, the same shapes in flat colour.</summary>
 public class Image : Graphic, ILayoutElement
 {
     private Sprite? _sprite;
@@ -86,11 +86,6 @@ public class Image : Graphic, ILayoutElement
     {
         vh.Clear();
         var r = rectTransform.rect;
-        if (_sprite == null)
-        {
-            base.OnPopulateMesh(vh);
-            return;
-        }
         switch (_type)
         {
             case ImageType.Sliced when hasBorder:
@@ -122,7 +117,8 @@ public class Image : Graphic, ILayoutElement
     /// <summary>Maps a point normalised in the sprite (x right, y up) to its texture coordinate.</summary>
     private Vector2 UvAt(float nx, float ny)
     {
-        var (tl, br) = _sprite!.UV;
+        if (_sprite == null) return new Vector2(nx, 1 - ny);
+        var (tl, br) = _sprite.UV;
         return new Vector2(tl.X + (br.X - tl.X) * nx, br.Y + (tl.Y - br.Y) * ny);
     }
 
