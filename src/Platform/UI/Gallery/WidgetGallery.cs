@@ -85,12 +85,12 @@ public static class WidgetGallery
             "<color=#3D7BE0AA>半透明的蓝色</color>\t制表符后的文字", 24, Ink, TextAnchor.UpperLeft);
         rich.lineSpacing = 1.15f;
 
-        var outlined = Label(At(card, "Outlined", 20, -150, 260, 44), "描边文字", 30, Color.white, TextAnchor.MiddleLeft);
+        var outlined = Label(At(card, "Outlined", 20, -150, 260, 44), "描边文字", 30, Orange, TextAnchor.MiddleLeft);
         var outline = outlined.gameObject.AddComponent<Outline>();
         outline.effectColor = Brown;
-        outline.effectDistance = new Vector2(2, -2);
+        outline.effectDistance = new Vector2(1.5f, -1.5f);
 
-        var shadowed = Label(At(card, "Shadowed", 300, -150, 260, 44), "阴影文字", 30, Orange, TextAnchor.MiddleLeft);
+        var shadowed = Label(At(card, "Shadowed", 300, -150, 260, 44), "阴影文字", 30, Brown, TextAnchor.MiddleLeft);
         var shadow = shadowed.gameObject.AddComponent<Shadow>();
         shadow.effectColor = new Color(0.3f, 0.2f, 0.1f, 0.45f);
         shadow.effectDistance = new Vector2(2, -3);
