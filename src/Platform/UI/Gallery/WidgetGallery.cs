@@ -98,10 +98,7 @@ public static class WidgetGallery
 
     private static void Images(RectTransform card)
     {
-        var track = At(card, "RadialTrack", 20, -52, 104, 104).gameObject.AddComponent<Image>();
-        track.sprite = Rounded;
-        track.type = ImageType.Sliced;
-        track.color = Sand;
+        var track = RoundedImage(At(card, "RadialTrack", 20, -52, 104, 104), Sand);
         var radial = Stretch(Node(track.rectTransform, "Radial")).gameObject.AddComponent<Image>();
         radial.sprite = Rounded;
         radial.type = ImageType.Filled;
@@ -109,22 +106,14 @@ public static class WidgetGallery
         radial.fillOrigin = 2;
         radial.fillAmount = 0.7f;
         radial.color = Orange;
-        var inner = At(track.rectTransform, "Inner", 16, -16, 72, 72).gameObject.AddComponent<Image>();
-        inner.sprite = Rounded;
-        inner.type = ImageType.Sliced;
-        inner.pixelsPerUnitMultiplier = 1.5f;
-        inner.color = Card;
+        var inner = RoundedImage(At(track.rectTransform, "Inner", 16, -16, 72, 72), Card, 1.5f);
         Label(Stretch(Node(inner.rectTransform, "Value")), "70%", 22, Ink, TextAnchor.MiddleCenter);
 
         var raw = At(card, "Raw", 144, -52, 104, 104).gameObject.AddComponent<RawImage>();
         raw.texture = GradientTexture();
 
         Label(At(card, "BarLabel", 268, -56, 300, 32), "进度 60%", 22, Muted, TextAnchor.MiddleLeft);
-        var barTrack = At(card, "BarTrack", 268, -96, 300, 24).gameObject.AddComponent<Image>();
-        barTrack.sprite = Rounded;
-        barTrack.type = ImageType.Sliced;
-        barTrack.pixelsPerUnitMultiplier = 2f;
-        barTrack.color = Sand;
+        var barTrack = RoundedImage(At(card, "BarTrack", 268, -96, 300, 24), Sand, 2f);
         var bar = Stretch(Node(barTrack.rectTransform, "Bar")).gameObject.AddComponent<Image>();
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
@@ -133,11 +122,7 @@ public static class WidgetGallery
         bar.rectTransform.offsetMin = new Vector2(12, 6);
         bar.rectTransform.offsetMax = new Vector2(-12, -6);
 
-        var chip = At(card, "Sliced", 268, -132, 300, 30).gameObject.AddComponent<Image>();
-        chip.sprite = Rounded;
-        chip.type = ImageType.Sliced;
-        chip.pixelsPerUnitMultiplier = 1.6f;
-        chip.color = Color.FromHtml("#FBE3D2");
+        var chip = RoundedImage(At(card, "Sliced", 268, -132, 300, 30), Color.FromHtml("#FBE3D2"), 1.6f);
         Label(Stretch(Node(chip.rectTransform, "Text")), "九宫格圆角", 18, Orange, TextAnchor.MiddleCenter);
     }
 
@@ -156,11 +141,7 @@ public static class WidgetGallery
     private static void Input(RectTransform card)
     {
         var box = At(card, "Field", 20, -50, 552, 52);
-        var bg = box.gameObject.AddComponent<Image>();
-        bg.sprite = Rounded;
-        bg.type = ImageType.Sliced;
-        bg.pixelsPerUnitMultiplier = 2f;
-        bg.color = Color.FromHtml("#F7F4EE");
+        var bg = RoundedImage(box, Color.FromHtml("#F7F4EE"), 2f);
         var border = box.gameObject.AddComponent<Outline>();
         border.effectColor = Color.FromHtml("#D9CFC2");
         border.effectDistance = new Vector2(1.5f, -1.5f);
@@ -201,11 +182,7 @@ public static class WidgetGallery
         {
             var cell = Node(content, "Cell" + i);
             cell.gameObject.AddComponent<LayoutElement>().preferredHeight = 48;
-            var img = cell.gameObject.AddComponent<Image>();
-            img.sprite = Rounded;
-            img.type = ImageType.Sliced;
-            img.pixelsPerUnitMultiplier = 2f;
-            img.color = i % 2 == 0 ? Color.FromHtml("#FAF7F2") : Color.FromHtml("#F1EBE1");
+            var img = RoundedImage(cell, i % 2 == 0 ? Color.FromHtml("#FAF7F2") : Color.FromHtml("#F1EBE1"), 2f);
             cell.gameObject.AddComponent<Button>().targetGraphic = img;
             Label(Inset(Node(cell, "Name"), 18, 0), $"第 {i + 1} 项　{items[i % items.Length]}", 22, Ink, TextAnchor.MiddleLeft);
             Label(Inset(Node(cell, "Arrow"), 18, 0), "›", 26, Muted, TextAnchor.MiddleRight);
@@ -251,16 +228,24 @@ public static class WidgetGallery
     {
         var card = Node(page, name);
         card.gameObject.AddComponent<LayoutElement>().preferredHeight = height;
-        var img = card.gameObject.AddComponent<Image>();
-        img.sprite = Rounded;
-        img.type = ImageType.Sliced;
-        img.color = Card;
+        var img = RoundedImage(card, Card);
         var shadow = card.gameObject.AddComponent<Shadow>();
         shadow.effectColor = new Color(0.35f, 0.25f, 0.15f, 0.12f);
         shadow.effectDistance = new Vector2(0, -3);
         var t = Label(At(card, "Heading", 20, -10, 400, 36), heading, 24, Brown, TextAnchor.MiddleLeft);
         t.fontStyle = FontStyle.Bold;
         return card;
+    }
+
+    /// <summary>A nine-sliced rounded panel; a larger <paramref name="cornerScale"/> makes smaller corners.</summary>
+    private static Image RoundedImage(RectTransform rt, Color color, float cornerScale = 1f)
+    {
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = Rounded;
+        img.type = ImageType.Sliced;
+        img.pixelsPerUnitMultiplier = cornerScale;
+        img.color = color;
+        return img;
     }
 
     private static Text Label(RectTransform rt, string text, int size, Color color, TextAnchor anchor)
@@ -277,10 +262,7 @@ public static class WidgetGallery
     private static Button MakeButton(Transform parent, string name, string caption, Color fill, Color ink, float x, float y, float w, float h)
     {
         var rt = At(parent, name, x, y, w, h);
-        var img = rt.gameObject.AddComponent<Image>();
-        img.sprite = Rounded;
-        img.type = ImageType.Sliced;
-        img.color = fill;
+        var img = RoundedImage(rt, fill);
         var b = rt.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
         var label = Label(Stretch(Node(rt, "Text")), caption, 26, ink, TextAnchor.MiddleCenter);
@@ -292,16 +274,8 @@ public static class WidgetGallery
     {
         var rt = At(parent, name, x, y, 168, 40);
         rt.gameObject.AddComponent<EmptyGraphic>();
-        var box = At(rt, "Box", 0, 0, 40, 40).gameObject.AddComponent<Image>();
-        box.sprite = Rounded;
-        box.type = ImageType.Sliced;
-        box.pixelsPerUnitMultiplier = 2.4f;
-        box.color = Sand;
-        var check = At(box.rectTransform, "Check", 8, -8, 24, 24).gameObject.AddComponent<Image>();
-        check.sprite = Rounded;
-        check.type = ImageType.Sliced;
-        check.pixelsPerUnitMultiplier = 3f;
-        check.color = Orange;
+        var box = RoundedImage(At(rt, "Box", 0, 0, 40, 40), Sand, 2.4f);
+        var check = RoundedImage(At(box.rectTransform, "Check", 8, -8, 24, 24), Orange, 3f);
         check.raycastTarget = false;
         var label = Label(At(rt, "Label", 52, 0, 116, 40), caption, 24, Ink, TextAnchor.MiddleLeft);
         label.raycastTarget = false;
