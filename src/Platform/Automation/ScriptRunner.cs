@@ -209,8 +209,6 @@ public sealed class ScriptRunner : IEngineSystem
         var path = Path.GetFullPath(Path.Combine(BaseDirectory, c.Argument));
         try
         {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             AtomicFile.WriteAllBytes(path, bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
