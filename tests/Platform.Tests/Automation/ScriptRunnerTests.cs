@@ -5,25 +5,14 @@ using Vellin.Platform.Resources;
 
 namespace Vellin.Platform.Tests.Automation;
 
-public sealed class ScriptRunnerTests : IDisposable
+public sealed class ScriptRunnerTests : EngineFixture
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vellin-script-" + Guid.NewGuid().ToString("N"));
-    private readonly Engine _engine;
-    private readonly LogCapture _log = new();
-
     public ScriptRunnerTests()
     {
-        Directory.CreateDirectory(_dir);
-        _engine = Engine.Create(new EngineOptions { DataPath = _dir, ResourcesPath = _dir });
+        Directory.CreateDirectory(DataDir);
         SceneManager.RegisterScene("Home", BuildHome);
         SceneManager.LoadScene("Home");
-        _engine.RunFrame(1f / 60);
-    }
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        Directory.Delete(_dir, true);
+        Frames();
     }
 
     private static void BuildHome(Scene scene)
@@ -45,16 +34,16 @@ public sealed class ScriptRunnerTests : IDisposable
 
     private ScriptRunner Start(string script, IScreenCapture? capture = null)
     {
-        _engine.ScreenCapture = capture;
-        var runner = new ScriptRunner(AutomationScript.Parse(script), _log) { BaseDirectory = _dir };
-        _engine.AddSystem(runner);
+        Engine.ScreenCapture = capture;
+        var runner = new ScriptRunner(AutomationScript.Parse(script), LogLines) { BaseDirectory = DataDir };
+        Engine.AddSystem(runner);
         return runner;
     }
 
     private ScriptRunner RunToEnd(string script, IScreenCapture? capture = null, float dt = 1f / 60)
     {
         var runner = Start(script, capture);
-        for (int i = 0; i < 600 && !runner.Finished; i++) _engine.RunFrame(dt);
+        for (int i = 0; i < 600 && !runner.Finished; i++) Frames(1, dt);
         Assert.True(runner.Finished, "the script did not finish");
         return runner;
     }
@@ -65,12 +54,12 @@ public sealed class ScriptRunnerTests : IDisposable
     public void TapPressesTheCentreOfTheRectAndReleasesOnTheNextFrameBeforeTheNextCommand()
     {
         var runner = Start("tap Home/Canvas/btn\nexpect-scene Home");
-        int first = _engine.FrameCount + 1;
-        while (!runner.Finished) _engine.RunFrame(1f / 60);
+        int first = Engine.FrameCount + 1;
+        while (!runner.Finished) Frames();
 
         Assert.Equal(0, runner.ExitCode);
         Assert.Equal(new[] { $"down 0 {first + 1} (300, 500)", $"up 0 {first + 2} (300, 500)" }, Probe.Seen);
-        Assert.Equal(first + 2, _engine.FrameCount);
+        Assert.Equal(first + 2, Engine.FrameCount);
     }
 
     [Fact]
@@ -116,18 +105,18 @@ public sealed class ScriptRunnerTests : IDisposable
             return;
         }
         Assert.Contains(reason, runner.Failure);
-        Assert.Contains(_log.Errors, e => e.Contains(reason));
-        _engine.RunFrame(1f / 60);
-        Assert.True(_engine.QuitRequested);
+        Assert.Contains(LogLines.Errors, e => e.Contains(reason));
+        Frames();
+        Assert.True(Engine.QuitRequested);
     }
 
     [Fact]
     public void ShotWritesThePngOfTheFrameDrawnAfterIt()
     {
-        int requestedAt = _engine.FrameCount + 1;
-        RunToEnd("shot shots/first.png", new CountingCapture(_engine));
+        int requestedAt = Engine.FrameCount + 1;
+        RunToEnd("shot shots/first.png", new CountingCapture(Engine));
 
-        var png = File.ReadAllBytes(Path.Combine(_dir, "shots", "first.png"));
+        var png = File.ReadAllBytes(Path.Combine(DataDir, "shots", "first.png"));
         var image = ImageCodec.Decode(png);
         Assert.Equal((4, 2), (image.width, image.height));
         Assert.Equal(requestedAt, image.GetPixel32(0, 0).r);
@@ -141,7 +130,7 @@ public sealed class ScriptRunnerTests : IDisposable
         int frames = 0;
         while (!runner.Finished && frames < 100)
         {
-            _engine.RunFrame(0.1f);
+            Frames(1, 0.1f);
             frames++;
         }
         Assert.InRange(frames, 5, 6);
@@ -154,11 +143,11 @@ public sealed class ScriptRunnerTests : IDisposable
         bool completed = false;
         var runner = Start("log logs/run.log\nquit");
         runner.Completed += () => completed = true;
-        _engine.RunFrame(1f / 60);
+        Frames();
 
-        Assert.True(_engine.QuitRequested);
+        Assert.True(Engine.QuitRequested);
         Assert.False(completed);
-        var text = File.ReadAllText(Path.Combine(_dir, "logs", "run.log"));
+        var text = File.ReadAllText(Path.Combine(DataDir, "logs", "run.log"));
         Assert.Contains("[warn] a warning before the copy", text);
     }
 
@@ -168,9 +157,9 @@ public sealed class ScriptRunnerTests : IDisposable
         int completed = 0;
         var runner = Start("frames 1");
         runner.Completed += () => completed++;
-        for (int i = 0; i < 5; i++) _engine.RunFrame(1f / 60);
+        for (int i = 0; i < 5; i++) Frames();
         Assert.Equal(1, completed);
-        Assert.False(_engine.QuitRequested);
+        Assert.False(Engine.QuitRequested);
     }
 
     private sealed class Label : MonoBehaviour
@@ -182,7 +171,7 @@ public sealed class ScriptRunnerTests : IDisposable
     {
         public readonly List<string> Seen = new();
 
-        protected internal override void Update()
+        protected override void Update()
         {
             foreach (var e in Engine.Require().Input.FrameEvents)
             {
