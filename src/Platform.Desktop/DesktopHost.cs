@@ -78,6 +78,7 @@ public sealed class DesktopHost : Game
         _engine.Renderer = null;
         _engine.ScreenCapture = null;
         _audio?.Dispose();
+        _input?.Dispose();
         _present?.Dispose();
         _renderer?.Dispose();
     }
@@ -89,7 +90,7 @@ public sealed class DesktopHost : Game
             Exit();
             return;
         }
-        _input?.Poll(Window, CurrentLetterbox(), IsActive || _options.Headless);
+        _input?.Poll(Window, CurrentLetterbox());
         base.Update(gameTime);
     }
 
@@ -158,6 +159,7 @@ public sealed class DesktopHost : Game
         base.OnDeactivated(sender, args);
         if (_options.Headless || _paused) return;
         _paused = true;
+        _input?.ReleaseAll();
         _engine.SendApplicationPause(true);
         _engine.SendApplicationFocus(false);
     }

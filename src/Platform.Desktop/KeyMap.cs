@@ -8,8 +8,6 @@ internal static class KeyMap
 {
     private static readonly Dictionary<Keys, KeyCode> Map = Build();
 
-    public static IEnumerable<Keys> MappedKeys => Map.Keys;
-
     public static KeyCode ToKeyCode(Keys key) => Map.TryGetValue(key, out var k) ? k : KeyCode.None;
 
     private static Dictionary<Keys, KeyCode> Build()
