@@ -34,7 +34,7 @@ internal sealed class GameRun : IDisposable
 
     public GameRun Run(params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(DotnetHost)
         {
             WorkingDirectory = Directory,
             RedirectStandardOutput = true,
@@ -63,6 +63,10 @@ internal sealed class GameRun : IDisposable
     }
 
     public string Output => $"exit {ExitCode}\n--- stdout\n{StdOut}\n--- stderr\n{StdErr}";
+
+    /// <summary>The dotnet that runs these tests, so the game runs on the same runtime.</summary>
+    private static string DotnetHost =>
+        Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
 
     private static string VellinPath =>
         typeof(GameRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "VellinPath").Value
