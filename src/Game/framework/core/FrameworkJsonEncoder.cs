@@ -43,7 +43,7 @@ internal sealed class FrameworkJsonEncoder : JavaScriptEncoder
             '\t' => "\\t",
             '\b' => "\\b",
             '\f' => "\\f",
-            _ when unicodeScalar < 0x20 || unicodeScalar is >= 0xD800 and <= 0xDFFF => $"\\u{unicodeScalar:X4}",
+            _ when unicodeScalar < 0x20 => $"\\u{unicodeScalar:X4}",
             _ => char.ConvertFromUtf32(unicodeScalar),
         };
         if (s.Length > bufferLength)

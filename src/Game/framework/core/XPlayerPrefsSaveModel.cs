@@ -234,11 +234,7 @@ public class XPlayerPrefsSaveModel
                 if (sequence < s_lastWrittenSequence) return;
                 Directory.CreateDirectory(path);
                 var target = Path.Combine(path, fileName);
-                if (keepDamagedFile && File.Exists(target))
-                {
-                    File.Copy(target, target + ".bad", overwrite: true);
-                    keepDamagedFile = false;
-                }
+                if (keepDamagedFile) KeepDamagedFile(target);
                 AtomicFile.WriteAllBytes(target, image);
                 s_lastWrittenSequence = sequence;
                 written = true;
@@ -258,6 +254,15 @@ public class XPlayerPrefsSaveModel
         if (!written) return;
         try { onComplete?.Invoke(); }
         catch (Exception ex) { Log.Exception(ex); }
+    }
+
+    // The damaged file is kept once, before it is first replaced; failing to keep it must not stop the save.
+    private void KeepDamagedFile(string target)
+    {
+        keepDamagedFile = false;
+        if (!File.Exists(target)) return;
+        try { File.Copy(target, target + ".bad", overwrite: true); }
+        catch (Exception ex) { Log.Warning($"XPlayerPrefs could not keep the damaged file as {target}.bad: {ex.Message}"); }
     }
 
     private static void EndPending()

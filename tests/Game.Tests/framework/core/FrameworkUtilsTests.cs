@@ -61,7 +61,7 @@ public class FrameworkUtilsTests : IDisposable
     [Fact]
     public void SerializeWritesFieldsPropertiesAndNullsCompactlyOrIndented()
     {
-        var sample = new Sample { Name = "托波尔\u3000😀 \"q\"\n", Money = ulong.MaxValue, When = DateTime.MaxValue };
+        var sample = new Sample { Name = "托波尔\u3000😀 \"q\"\n\u0001", Money = ulong.MaxValue, When = DateTime.MaxValue };
 
         var compact = FrameworkUtils.JsonSerialize(sample);
         var indented = FrameworkUtils.JsonSerialize(sample, true);
@@ -69,7 +69,7 @@ public class FrameworkUtilsTests : IDisposable
         Assert.DoesNotContain('\n', compact);
         Assert.Contains('\n', indented);
         Assert.Equal(JsonSerializer.Serialize(JsonDocument.Parse(compact).RootElement), JsonSerializer.Serialize(JsonDocument.Parse(indented).RootElement));
-        Assert.Contains("\"Name\":\"托波尔\u3000😀 \\\"q\\\"\\n\"", compact);
+        Assert.Contains("\"Name\":\"托波尔\u3000😀 \\\"q\\\"\\n\\u0001\"", compact);
         Assert.Contains("\"Money\":18446744073709551615", compact);
         Assert.Contains("\"When\":\"9999-12-31T23:59:59.9999999\"", compact);
         Assert.Contains("\"Missing\":null", compact);

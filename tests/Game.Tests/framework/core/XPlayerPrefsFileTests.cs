@@ -157,6 +157,20 @@ public class XPlayerPrefsFileTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedFileThatCannotBeKeptAsideIsStillReplaced()
+    {
+        Directory.CreateDirectory(_host.PrefsPath + ".bad");
+        File.WriteAllBytes(_host.PrefsPath, Encoding.ASCII.GetBytes("junk"));
+        XPlayerPrefs.SetInt("A", 1);
+
+        SaveAndRead();
+        _host.Restart();
+
+        Assert.Equal(1, XPlayerPrefs.GetInt("A"));
+        Assert.Single(_host.Logs.Warnings, w => w.Contains(".bad"));
+    }
+
+    [Fact]
     public void AGoodFileIsNotKeptAsideAndKeepsItsLoadFlag()
     {
         XPlayerPrefs.SetInt("A", 1);
