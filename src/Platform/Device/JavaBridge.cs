@@ -16,9 +16,11 @@ public static class JavaBridge
 
     public const string ActivityClassName = "android.app.Activity";
 
+    private static readonly List<Action<DesktopJavaRuntime>> s_registrations = new();
     private static IJavaRuntime? s_runtime;
     private static Engine? s_runtimeEngine;
     private static DesktopUtilityLibrary? s_utility;
+    private static bool s_isDefaultAndroid;
 
     /// <summary>The runtime calls go to; made for each new engine unless a test set one.</summary>
     public static IJavaRuntime Runtime
@@ -32,6 +34,8 @@ public static class JavaBridge
         {
             s_runtime = value ?? throw new ArgumentNullException(nameof(value));
             s_runtimeEngine = Engine.Current;
+            s_isDefaultAndroid = false;
+            s_utility = null;
         }
     }
 
@@ -43,6 +47,21 @@ public static class JavaBridge
             _ = Runtime;
             return s_utility;
         }
+    }
+
+    /// <summary>
+    /// Adds desktop classes (an SDK's Java side, say) to every default Android runtime, the
+    /// current one included.
+    /// </summary>
+    public static void RegisterDesktopClasses(Action<DesktopJavaRuntime> register)
+    {
+        ArgumentNullException.ThrowIfNull(register);
+        lock (s_registrations)
+        {
+            if (s_registrations.Contains(register)) return;
+            s_registrations.Add(register);
+        }
+        if (s_runtime is DesktopJavaRuntime current && s_isDefaultAndroid && ReferenceEquals(s_runtimeEngine, Engine.Current)) register(current);
     }
 
     /// <summary>A runtime with the player class (and one activity) defined.</summary>
@@ -59,10 +78,14 @@ public static class JavaBridge
     {
         s_runtimeEngine = Engine.Current;
         s_utility = null;
-        if (Engine.Current?.Options.Platform != PlatformProfile.Android) return new DesktopJavaRuntime();
+        s_isDefaultAndroid = Engine.Current?.Options.Platform == PlatformProfile.Android;
+        if (!s_isDefaultAndroid) return new DesktopJavaRuntime();
         var runtime = CreatePlayerRuntime();
         s_utility = new DesktopUtilityLibrary();
         s_utility.Register(runtime);
+        Action<DesktopJavaRuntime>[] registrations;
+        lock (s_registrations) registrations = s_registrations.ToArray();
+        foreach (var register in registrations) register(runtime);
         return runtime;
     }
 }

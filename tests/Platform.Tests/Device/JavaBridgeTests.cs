@@ -85,6 +85,24 @@ public class JavaBridgeTests : IDisposable
         Assert.Equal(present, JavaBridge.Utility != null);
     }
 
+    private static void DefineSdk(DesktopJavaRuntime runtime) => runtime.Define("demo.Sdk").Static("ping", _ => "pong");
+
+    [Fact]
+    public void RegisteredDesktopClassesJoinEveryDefaultAndroidRuntime()
+    {
+        JavaBridge.RegisterDesktopClasses(DefineSdk);
+        Assert.Equal("pong", new JavaClass("demo.Sdk").CallStatic<string>("ping"));
+
+        _host.Restart();
+        Assert.Equal("pong", new JavaClass("demo.Sdk").CallStatic<string>("ping"));
+
+        _host.Restart(PlatformProfile.Editor);
+        Assert.Throws<JavaException>(() => new JavaClass("demo.Sdk"));
+        JavaBridge.Runtime = new DesktopJavaRuntime();
+        JavaBridge.RegisterDesktopClasses(d => d.Define("demo.Other"));
+        Assert.False(((DesktopJavaRuntime)JavaBridge.Runtime).HasClass("demo.Other"));
+    }
+
     [Fact]
     public void ANewEngineGetsAFreshDefaultRuntime()
     {
