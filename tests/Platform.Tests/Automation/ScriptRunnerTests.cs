@@ -63,6 +63,19 @@ public sealed class ScriptRunnerTests : EngineFixture
     }
 
     [Fact]
+    public void TapOnAWorldObjectPressesWhereTheMainCameraShowsIt()
+    {
+        var cam = new GameObject("Main Camera", typeof(Camera));
+        cam.transform.position = new Vector3(-1, 0, -10);
+        GameObject.Find("Canvas/Plain")!.transform.position = new Vector3(1, 2, 0);
+
+        RunToEnd("tap Canvas/Plain");
+
+        // 100 design pixels a unit: 1136 pixels show 2 × 5.68 units.
+        Assert.Contains(Probe.Seen, s => s.StartsWith("down 0") && s.EndsWith("(520, 768)"));
+    }
+
+    [Fact]
     public void TapAtTakesTopLeftCoordinatesAsInAScreenshot()
     {
         RunToEnd("tap-at 100 36");
