@@ -29,9 +29,10 @@ public sealed class StartLabel : MonoBehaviour, IDrawLayer
             if (fonts.TryGetGlyph(rune.Value, fontSize, bold, out var g)) width += g.Advance;
 
         var centre = transform.position;
-        float pen = centre.X - width / 2f;
+        // Whole pixels keep the glyphs as sharp as they were rasterised.
+        float pen = MathF.Round(centre.X - width / 2f);
         // Centre the glyphs' body (ascent less descent) on the object.
-        float baseline = centre.Y - (metrics.Ascent - metrics.Descent) / 2f + fontSize * 0.06f;
+        float baseline = MathF.Round(centre.Y - (metrics.Ascent - metrics.Descent) / 2f + fontSize * 0.06f);
         Span<Vertex2D> quad = stackalloc Vertex2D[4];
         ReadOnlySpan<int> indices = stackalloc int[] { 0, 1, 2, 0, 2, 3 };
         foreach (var rune in text.EnumerateRunes())
@@ -39,7 +40,7 @@ public sealed class StartLabel : MonoBehaviour, IDrawLayer
             if (!fonts.TryGetGlyph(rune.Value, fontSize, bold, out var g)) continue;
             if (g.Atlas != null && g.Width > 0)
             {
-                float x0 = pen + g.OffsetX, y0 = baseline + g.OffsetY, x1 = x0 + g.Width, y1 = y0 + g.Height;
+                float x0 = MathF.Round(pen + g.OffsetX), y0 = baseline + g.OffsetY, x1 = x0 + g.Width, y1 = y0 + g.Height;
                 var uv0 = g.UvTopLeft;
                 var uv1 = g.UvBottomRight;
                 quad[0] = new Vertex2D(new Vector2(x0, y0), new Vector2(uv0.X, uv1.Y), color);

@@ -104,7 +104,7 @@ public sealed class ScriptRunner : IEngineSystem
                 _holdFrames = c.Count;
                 return true;
             case ScriptCommandKind.Tap:
-                Press(engine, PointOf(c));
+                Press(engine, PointOf(engine, c));
                 return true;
             case ScriptCommandKind.TapAt:
                 Press(engine, new Vector2(c.Point.X, engine.Options.ScreenHeight - c.Point.Y));
@@ -163,9 +163,8 @@ public sealed class ScriptRunner : IEngineSystem
     }
 
     /// <summary>The centre of the object's rect, or of its position as the main camera sees it.</summary>
-    private static Vector2 PointOf(ScriptCommand c)
+    private static Vector2 PointOf(Engine engine, ScriptCommand c)
     {
-        var engine = Engine.Require();
         var go = engine.Scenes.FindObject(c.Argument, includeInactive: false);
         if (go == null)
         {
