@@ -51,6 +51,17 @@ public sealed class Output(string root)
         File.WriteAllBytes(path, PngFile.Encode(bmp));
     }
 
+    /// <summary>Rig files by name, for the manifest.</summary>
+    public JsonObject RigEntries { get; } = new();
+
+    public void SaveText(string name, string text)
+    {
+        if (!Wants(name)) return;
+        var path = Path.Combine(Root, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
     public SKBitmap Get(string name) => _cache.TryGetValue(name, out var b) ? b
         : throw new KeyNotFoundException("Picture not drawn yet: " + name);
 

@@ -1,10 +1,43 @@
-using SkiaSharp;
+using Vellin.Tools;
 using Vellin.Tools.ArtGen;
 
-var o = new Output("/tmp/prev");
-WorkIcons.All(o);
-o.Sprite("sheet", 1536, 1024, new SpriteMeta("x", true, ""), c =>
+// ArtGen [--out DIR] [--sheet FILE.png] [--check]
+//   draws every picture and rig into DIR (default: src/Vellin/Resources of this repository) and updates
+//   manifest.json; --check draws into a temporary folder instead and compares byte for byte.
+string? outDir = null, sheet = null;
+bool check = false;
+for (int i = 0; i < args.Length; i++)
 {
-    c.Clear(Pal.Paper);
-    for (int i = 0; i < 24; i++) o.Place(c, $"sprites/works/ID_{i + 1}", 128 + (i % 6) * 256, 128 + (i / 6) * 256);
-});
+    switch (args[i])
+    {
+        case "--out": outDir = args[++i]; break;
+        case "--sheet": sheet = args[++i]; break;
+        case "--check": check = true; break;
+        default: Console.Error.WriteLine("unknown argument " + args[i]); return 2;
+    }
+}
+var root = outDir ?? ManifestFile.DefaultRoot();
+var target = check ? Path.Combine(Path.GetTempPath(), "artgen-check-" + Environment.ProcessId) : root;
+var o = Generator.Run(target);
+if (!check) Generator.WriteManifest(o);
+if (sheet != null)
+    File.WriteAllBytes(sheet, PngFile.Encode(ContactSheet.Build(o.Entries.Keys.Select(k => (k, o.Get(k))).ToList())));
+if (check)
+{
+    int bad = 0;
+    foreach (var f in Directory.EnumerateFiles(target, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+    {
+        var rel = Path.GetRelativePath(target, f);
+        var committed = Path.Combine(root, rel);
+        if (!File.Exists(committed) || !File.ReadAllBytes(committed).AsSpan().SequenceEqual(File.ReadAllBytes(f)))
+        {
+            Console.WriteLine("differs: " + rel);
+            bad++;
+        }
+    }
+    Directory.Delete(target, true);
+    Console.WriteLine(bad == 0 ? "all pictures and rigs regenerate byte for byte" : $"{bad} files differ");
+    return bad == 0 ? 0 : 1;
+}
+Console.WriteLine($"{o.Entries.Count} pictures written to {root}");
+return 0;
