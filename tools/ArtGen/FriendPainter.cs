@@ -48,7 +48,7 @@ public static class FriendPainter
     {
         Species.Cat => new(128, 108, 68, 56, 128, 184, f.Fluffy ? 66 : 58, 48, 112, 28),
         Species.Dog => new(128, 106, 62, 56, 128, 186, f.LongBody ? 74 : f.Fluffy ? 64 : 56, 46, 104, 26),
-        Species.Rabbit => new(128, 132, 56, 50, 128, 196, 60, 38, 132, 24),
+        Species.Rabbit => new(128, 140, 56, 50, 128, 198, 60, 36, 140, 24),
         Species.Mouse => new(128, 124, 52, 46, 128, 192, 54, 40, 122, 22),
         Species.Hamster => new(128, 122, 74, 58, 128, 180, 80, 54, 118, 30),
         Species.Squirrel => new(110, 112, 50, 46, 114, 184, 50, 44, 110, 20),
@@ -419,10 +419,10 @@ public static class FriendPainter
             {
                 case Species.Rabbit:
                 {
-                    using var ear = Ink.Ellipse(0, 0, 17, 50);
+                    using var ear = Ink.Ellipse(0, 0, 17, 44);
                     using var t = Ink.Transform(ear, SKMatrix.CreateRotationDegrees(s * 12).PostConcat(SKMatrix.CreateTranslation(hx + s * 24, top - 30)));
                     Ink.Shape(c, t, col, OW);
-                    using var inner = Ink.Ellipse(0, 6, 8, 36);
+                    using var inner = Ink.Ellipse(0, 6, 8, 31);
                     using var ti = Ink.Transform(inner, SKMatrix.CreateRotationDegrees(s * 12).PostConcat(SKMatrix.CreateTranslation(hx + s * 24, top - 30)));
                     Ink.Flat(c, ti, f.Coat == Coat.Dutch ? Ink.Light(f.Mark, 0.2f) : Pal.Blush);
                     break;

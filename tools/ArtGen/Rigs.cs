@@ -169,7 +169,7 @@ public static class Rigs
         var a = r.Animation("kira", 1.0f, true, "sparkle over the header during a story level-up (track 0, looping)");
         for (int i = 0; i < at.Length; i++)
         {
-            float t0 = i * 0.18f;
+            float t0 = i * 0.1f;
             a.Scale($"k{i}", 0, 0, 0, t0, 0, 0, t0 + 0.2f, 1.2f, 1.2f, t0 + 0.45f, 0, 0, 1.0f, 0, 0)
              .Rotate($"k{i}", 0, 0, 1.0f, -90);
         }
@@ -221,7 +221,7 @@ public static class Rigs
             .Rotate("rays", 0, -30, 1.0f, -60);
         for (int i = 0; i < 4; i++)
         {
-            float t0 = i * 0.22f;
+            float t0 = i * 0.15f;
             k.Scale(ss[i], 0, 0, 0, t0, 0, 0, t0 + 0.2f, 1.2f, 1.2f, t0 + 0.45f, 0, 0, 1.0f, 0, 0)
              .Color(ss[i], (0, Opaque));
         }

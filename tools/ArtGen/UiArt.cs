@@ -76,14 +76,14 @@ public static class UiArt
             inner.AddRoundRect(new SKRect(-20, 22, 276, 220), 38, 38);
             Ink.Shape(c, inner, Pal.Paper, 3, 0.05f, Pal.WoodDark);
         });
-        o.Sprite("sprites/ui/frame/meter_bg", 96, 40, Frame("story-point meter trough", 20, 20, 20, 20), c =>
+        o.Sprite("sprites/ui/frame/meter_bg", 96, 44, Frame("story-point meter trough", 20, 20, 20, 20), c =>
         {
-            using var p = Ink.RRect(2, 2, 92, 36, 18);
+            using var p = Ink.RRect(2, 2, 92, 40, 20);
             Ink.Shape(c, p, Pal.Beige, 3.5f, -0.1f);
         });
-        o.Sprite("sprites/ui/frame/meter_fill", 96, 40, Frame("story-point meter fill (filled image)", 20, 20, 20, 20), c =>
+        o.Sprite("sprites/ui/frame/meter_fill", 96, 44, Frame("story-point meter fill (filled image)", 20, 20, 20, 20), c =>
         {
-            using var p = Ink.RRect(4, 4, 88, 32, 16);
+            using var p = Ink.RRect(4, 4, 88, 36, 18);
             Ink.Shape(c, p, Pal.Rose, 0, 0.3f);
             using var g = Ink.RRect(14, 9, 68, 8, 4);
             Ink.Flat(c, g, Ink.A(Pal.White, 0.5f));
@@ -431,14 +431,14 @@ public static class UiArt
             using var s = Ink.SoftStar(24, 26, 20, 5, 0.5f);
             Ink.Shape(c, s, Pal.Gold, 3.5f, 0.2f);
         });
-        o.Sprite("sprites/ui/dialog/progress_bg", 96, 40, Frame("dialog progress bar trough (Progress style)", 20, 20, 20, 20), c =>
+        o.Sprite("sprites/ui/dialog/progress_bg", 96, 44, Frame("dialog progress bar trough (Progress style)", 20, 20, 20, 20), c =>
         {
-            using var p = Ink.RRect(2, 2, 92, 36, 18);
+            using var p = Ink.RRect(2, 2, 92, 40, 20);
             Ink.Shape(c, p, Pal.Beige, 3.5f, -0.1f);
         });
-        o.Sprite("sprites/ui/dialog/progress_fill", 96, 40, Frame("dialog progress bar fill", 20, 20, 20, 20), c =>
+        o.Sprite("sprites/ui/dialog/progress_fill", 96, 44, Frame("dialog progress bar fill", 20, 20, 20, 20), c =>
         {
-            using var p = Ink.RRect(4, 4, 88, 32, 16);
+            using var p = Ink.RRect(4, 4, 88, 36, 18);
             Ink.Shape(c, p, Pal.Sage, 0, 0.3f);
         });
         o.Sprite("sprites/ui/dialog/share_native", 112, 112, Icon("share button: system share sheet"), c =>
