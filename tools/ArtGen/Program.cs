@@ -21,7 +21,12 @@ var target = check ? Path.Combine(Path.GetTempPath(), "artgen-check-" + Environm
 var o = Generator.Run(target);
 if (!check) Generator.WriteManifest(o);
 if (sheet != null)
-    File.WriteAllBytes(sheet, PngFile.Encode(ContactSheet.Build(o.Entries.Keys.Select(k => (k, o.Get(k))).ToList())));
+{
+    var items = o.Entries.Keys.Select(k => (k, o.Get(k))).ToList();
+    var rigs = o.RigEntries.Select(r => (r.Key, RigPose.Render(target, (string)r.Value!["file"]!))).ToList();
+    File.WriteAllBytes(sheet, PngFile.Encode(ContactSheet.Build([.. items, .. rigs])));
+    File.WriteAllBytes(Path.ChangeExtension(sheet, ".rigs.png"), PngFile.Encode(ContactSheet.Build(rigs, 300, 4)));
+}
 if (check)
 {
     int bad = 0;

@@ -197,7 +197,7 @@ public static class Rigs
                 Ink.Shape(c, medal, Pal.Gold, 6, 0.2f);
                 using var inner = Ink.Circle(0, 0, 104);
                 Ink.Shape(c, inner, Pal.Wine, 5, 0.2f);
-                c.Save(); c.Translate(0, 200); c.Scale(0.62f); Maid.Head(c, Mood.Happy); c.Restore();
+                c.Save(); c.Translate(0, 120); c.Scale(0.62f); Maid.Head(c, Mood.Happy); c.Restore();
                 using var rib = Ink.RRect(-120, 70, 240, 50, 25);
                 Ink.Shape(c, rib, Pal.Navy, 4);
                 Text.Draw(c, "LEVEL UP", 0, 106, 32, Pal.Gold, null, 0, Fonts.Black);
