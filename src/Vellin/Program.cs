@@ -58,6 +58,7 @@ internal static class Program
 
         var engine = Engine.Create(options);
         SceneCatalog.RegisterAll();
+        Vellin.Platform.UI.Gallery.WidgetGallery.Register();
         var first = launch.Scene ?? SceneManager.RegisteredScenes.FirstOrDefault();
         if (first == null || !SceneManager.IsRegistered(first))
         {
