@@ -7,7 +7,7 @@ namespace Vellin.Platform.UI;
 /// <summary>
 /// Base of everything a canvas draws. A graphic builds its mesh in local space (<see cref="OnPopulateMesh"/>),
 /// lets the mesh effects on its object rewrite it, and caches the result until it is marked dirty or
-/// its rect changes size. <see cref="raycastTarget"/> graphics take pointer hits inside their rect.
+/// its rect changes. <see cref="raycastTarget"/> graphics take pointer hits inside their rect.
 /// </summary>
 public abstract class Graphic : MonoBehaviour
 {
@@ -20,7 +20,7 @@ public abstract class Graphic : MonoBehaviour
     [NotCloned] private readonly List<UIVertex> _meshVerts = new();
     [NotCloned] private readonly List<int> _meshIndices = new();
     [NotCloned] private bool _verticesDirty = true;
-    [NotCloned] private Vector2 _builtSize = new(float.NaN, float.NaN);
+    [NotCloned] private Rect _builtRect = new(float.NaN, float.NaN, float.NaN, float.NaN);
     [NotCloned] private int _pageMask;
     [NotCloned] internal int buildCount;
 
@@ -134,13 +134,13 @@ public abstract class Graphic : MonoBehaviour
         }
     }
 
-    /// <summary>Builds the mesh now when it is dirty or the rect changed size.</summary>
+    /// <summary>Builds the mesh now when it is dirty or the rect changed (size, or place around the pivot).</summary>
     internal void EnsureMesh()
     {
-        var size = rectTransform.rect.size;
-        if (!_verticesDirty && size == _builtSize && !NeedsRebuild()) return;
+        var r = rectTransform.rect;
+        if (!_verticesDirty && r == _builtRect && !NeedsRebuild()) return;
         _verticesDirty = false;
-        _builtSize = size;
+        _builtRect = r;
         Rebuild();
     }
 

@@ -86,9 +86,13 @@ public class MeshEffectTests : UIFixture
         img.rectTransform.sizeDelta = new Vector2(80, 40);
         DrawFrame();
         Assert.Equal(built + 2, nudge.Calls);
+        img.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        DrawFrame();
+        Assert.Equal(built + 3, nudge.Calls);
+        img.rectTransform.pivot = Vector2.Zero;
         nudge.enabled = false;
         var call = Assert.Single(DrawFrame());
-        Assert.Equal(built + 3, nudge.Calls);
+        Assert.Equal(built + 4, nudge.Calls);
         Assert.Equal(110f, call.Vertices.Min(v => v.Position.X));
     }
 

@@ -56,6 +56,23 @@ public class WidgetTests : UIFixture
         Assert.Equal(3, log.Count);
     }
 
+    [Fact]
+    public void Graphics_given_to_a_live_widget_show_its_state_by_the_next_frame()
+    {
+        var go = Box(_canvas.transform, "Live", 0, 300, 50, 50);
+        var toggle = go.AddComponent<Toggle>();
+        toggle.isOn = false;
+        var button = go.AddComponent<Button>();
+        button.interactable = false;
+        var check = Widget<Image>(go.transform, "Check", 0, 0, 10, 10);
+        var bg = Widget<Image>(go.transform, "Bg", 0, 0, 10, 10);
+        toggle.graphic = check;
+        button.targetGraphic = bg;
+        Frames();
+        Assert.Equal(Color.clear, check.CurrentTint);
+        Assert.Equal(ColorBlock.defaultColorBlock.disabledColor, bg.CurrentTint);
+    }
+
     private InputField NewInput(out List<string> events)
     {
         var go = Box(_canvas.transform, "Input", 100, 500, 300, 60);

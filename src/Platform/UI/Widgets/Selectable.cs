@@ -18,6 +18,7 @@ public class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler,
     [NotCloned] private bool _pointerDown;
     [NotCloned] private bool _pointerInside;
     [NotCloned] private SelectionState _shownState = (SelectionState)(-1);
+    [NotCloned] private Graphic? _shownOn;
 
     public bool interactable
     {
@@ -78,6 +79,7 @@ public class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler,
         _pointerDown = false;
         _pointerInside = false;
         _shownState = (SelectionState)(-1);
+        _shownOn = null;
         if (transition == Transition.ColorTint && targetGraphic) targetGraphic!.CrossFadeColor(Color.white, 0f, true, true);
     }
 
@@ -88,9 +90,12 @@ public class Selectable : MonoBehaviour, IPointerDownHandler, IPointerUpHandler,
     {
         if (!isActiveAndEnabled) return;
         var state = currentSelectionState;
-        if (state == _shownState) return;
+        // A target graphic assigned after enabling gets the current state at once.
+        bool newTarget = !ReferenceEquals(_shownOn, targetGraphic);
+        if (state == _shownState && !newTarget) return;
         _shownState = state;
-        DoStateTransition(state, instant);
+        _shownOn = targetGraphic;
+        DoStateTransition(state, instant || newTarget);
     }
 
     protected virtual void DoStateTransition(SelectionState state, bool instant)

@@ -40,6 +40,8 @@ public class Toggle : Selectable, IPointerClickHandler
         ShowGraphic();
     }
 
+    protected override void Start() => ShowGraphic();
+
     protected override void OnDisable()
     {
         _group?.UnregisterToggle(this);
