@@ -188,6 +188,23 @@ public class WidgetTests : UIFixture
         Assert.Equal(new HashSet<Color> { Color.white, Color.clear }, tints);
     }
 
+    [Fact]
+    public void A_copy_of_a_used_input_field_edits_its_own_text_with_one_caret()
+    {
+        var field = NewInput(out _);
+        Tap(new Vector2(200, 530));
+        Type("原");
+        Tap(new Vector2(600, 1100));
+        var copy = EngineObject.Instantiate(field.gameObject, _canvas.transform).GetComponent<InputField>()!;
+        copy.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(100, 700);
+        Frames();
+        Tap(new Vector2(200, 730));
+        Type("本");
+        Assert.Equal("原本", copy.text);
+        Assert.Equal("原", field.text);
+        Assert.Single(copy.textComponent!.GetComponentsInChildren<Graphic>(), g => g is not Text);
+    }
+
     private ScrollRect NewList(int cells, out RectTransform content)
     {
         var view = Box(_canvas.transform, "Scroll", 100, 100, 200, 300);

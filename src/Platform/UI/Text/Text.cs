@@ -24,7 +24,7 @@ public class Text : Graphic, ILayoutElement
     private int _resizeTextMinSize = 10;
     private int _resizeTextMaxSize = 40;
 
-    [NotCloned] private IFontProvider? _fontOverride;
+    private IFontProvider? _fontOverride;
     [NotCloned] private IFontProvider? _builtFonts;
     [NotCloned] private readonly TextLayout _layout = new();
     [NotCloned] private readonly List<TextRun> _runs = new();

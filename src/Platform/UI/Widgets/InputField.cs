@@ -209,6 +209,8 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     private void EnsureCaret()
     {
         if (!textComponent) return;
+        // A copied field brings its caret object along.
+        if (_caretGraphic == null || !_caretGraphic) _caretGraphic = textComponent!.GetComponentInChildren<InputCaret>(true);
         if (_caretGraphic == null || !_caretGraphic)
         {
             var go = new GameObject("Caret", typeof(RectTransform));
