@@ -1,0 +1,118 @@
+using Vellin.Platform.Core;
+using Vellin.Platform.Rendering;
+using Vellin.Platform.World;
+
+namespace Vellin.Platform.Animation.Skeletal;
+
+/// <summary>
+/// A skeleton drawn in world space: its rig (by resource path, or set directly), its animation state,
+/// advanced on game time after the late step, and its pose drawn slot by slot, skeleton pixels divided
+/// by <see cref="pixelsPerUnit"/> and then placed by the object's transform.
+/// </summary>
+public sealed class SkeletonAnimation : WorldRenderer, IFrameAnimated
+{
+    [NotCloned] private Skeleton? _skeleton;
+    [NotCloned] private AnimationState? _state;
+    [NotCloned] private int _appliedVersion = -1;
+    [NotCloned] private readonly Vertex2D[] _quad = new Vertex2D[4];
+    private SkeletonData? _data;
+
+    /// <summary>Resource path of the rig, such as "rigs/maid"; read when the skeleton is first needed.</summary>
+    public string? rigPath;
+
+    public float pixelsPerUnit = 100f;
+
+    /// <summary>Speed of the animation, on top of the state's and the entries' own.</summary>
+    public float timeScale = 1f;
+
+    public Color color = Color.white;
+
+    public SkeletonData? skeletonData
+    {
+        get => _data ??= rigPath == null ? null : SkeletonData.Load(rigPath);
+        set
+        {
+            _data = value;
+            _skeleton = null;
+            _state = null;
+        }
+    }
+
+    /// <summary>The pose; null without a rig.</summary>
+    public Skeleton? skeleton
+    {
+        get
+        {
+            Initialize();
+            return _skeleton;
+        }
+    }
+
+    /// <summary>The tracks; null without a rig.</summary>
+    public AnimationState? AnimationState
+    {
+        get
+        {
+            Initialize();
+            return _state;
+        }
+    }
+
+    private void Initialize()
+    {
+        if (_state != null) return;
+        var data = skeletonData;
+        if (data == null) return;
+        _skeleton = new Skeleton(data);
+        _state = new AnimationState(data);
+        _appliedVersion = -1;
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        AnimationSystem.ForEngine().Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        Engine.Current?.GetSystem<AnimationSystem>()?.Remove(this);
+    }
+
+    void IFrameAnimated.Advance(float deltaTime)
+    {
+        Initialize();
+        if (_state == null) return;
+        _state.Update(deltaTime * timeScale);
+        Pose();
+    }
+
+    private void Pose()
+    {
+        if (_state == null || _skeleton == null) return;
+        _state.Apply(_skeleton);
+        _skeleton.UpdateWorldTransform();
+        _appliedVersion = _state.Version;
+    }
+
+    internal override void Draw(IRenderer2D renderer, Matrix3x2 worldToScreen)
+    {
+        Initialize();
+        if (_skeleton == null) return;
+        // Tracks changed since the last step (a set from a late handler): show the new pose.
+        if (_state != null && _state.Version != _appliedVersion) Pose();
+        var toWorld = Matrix4x4.CreateScale(1f / pixelsPerUnit) * transform.localToWorldMatrix;
+        foreach (var slot in _skeleton.Slots)
+        {
+            var a = slot.Attachment;
+            var sprite = a?.Sprite;
+            if (a == null || sprite == null) continue;
+            var tint = (color * slot.Color).ToColor32();
+            float left = a.X - a.PivotX * a.Width, bottom = a.Y - a.PivotY * a.Height;
+            var m = new Matrix4x4(slot.Bone.WorldTransform) * toWorld;
+            SpriteQuad.Fill(_quad, sprite, left, bottom, left + a.Width, bottom + a.Height, m, worldToScreen, tint);
+            renderer.DrawTriangles(sprite.texture, _quad, SpriteQuad.Indices);
+        }
+    }
+}
