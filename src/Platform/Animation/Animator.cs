@@ -12,6 +12,8 @@ namespace Vellin.Platform.Animation;
 /// </summary>
 public sealed class Animator : MonoBehaviour, IFrameAnimated
 {
+    private const float Epsilon = 1e-5f;
+
     [NotCloned] private readonly Dictionary<string, bool> _values = new(StringComparer.Ordinal);
     [NotCloned] private AnimatorState? _state;
     [NotCloned] private float _time;
@@ -101,7 +103,7 @@ public sealed class Animator : MonoBehaviour, IFrameAnimated
         }
         var state = _state!;
         var clip = state.clip;
-        if (!_finishedRaised && (clip == null || !clip.loop) && _time >= (clip?.duration ?? 0f))
+        if (!_finishedRaised && (clip == null || !clip.loop) && _time >= (clip?.duration ?? 0f) - Epsilon)
         {
             _finishedRaised = true;
             var handler = StateFinished;
@@ -135,7 +137,7 @@ public sealed class Animator : MonoBehaviour, IFrameAnimated
         {
             float d = _state?.clip?.duration ?? 0f;
             float normalized = d <= 0f ? 1f : _time / d;
-            if (normalized < t.exitTime - 1e-5f) return false;
+            if (normalized < t.exitTime - Epsilon) return false;
         }
         if (!t.hasExitTime && t.conditions.Count == 0) return false;
         foreach (var c in t.conditions)
@@ -156,7 +158,7 @@ public sealed class Animator : MonoBehaviour, IFrameAnimated
         var clip = _state?.clip;
         if (clip == null) return;
         float d = clip.duration;
-        float t = d <= 0f ? 0f : clip.loop ? _time % d : Math.Min(_time, d);
+        float t = d <= 0f ? 0f : clip.loop ? _time % d : _time >= d - Epsilon ? d : _time;
         if (clip.HasSprites && GetComponent<ISpriteTarget>() is { } st) st.sprite = clip.SampleSprite(t);
         if (clip.HasColor && GetComponent<IColorTarget>() is { } ct) ct.color = clip.SampleColor(t);
         if (clip.HasScale) transform.localScale = clip.SampleScale(t);
