@@ -56,20 +56,20 @@ public sealed class AudioSource : MonoBehaviour
         set => position = clip == null ? 0 : Math.Clamp(value, 0, clip.samples);
     }
 
-    protected internal override void Awake() => Engine.Require().Audio.Register(this);
+    protected override void Awake() => Engine.Require().Audio.Register(this);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (playOnAwake && clip != null && !playing) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         playing = false;
         oneShots.Clear();
     }
 
-    protected internal override void OnDestroy() => Engine.Current?.Audio.Unregister(this);
+    protected override void OnDestroy() => Engine.Current?.Audio.Unregister(this);
 
     public void Play()
     {

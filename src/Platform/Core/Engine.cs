@@ -14,6 +14,7 @@ public sealed class Engine
     private readonly List<Component> _pendingAwake = new();
     private readonly List<EngineObject> _pendingDestroy = new();
     private readonly List<IEngineSystem> _systems = new();
+    private IEngineSystem[] _systemSnapshot = Array.Empty<IEngineSystem>();
     private int _batchDepth;
     private bool _liveDirty;
     private bool _quitDone;
@@ -78,9 +79,13 @@ public sealed class Engine
         if (_systems.Contains(system)) return;
         _systems.Add(system);
         _systems.Sort((a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order.CompareTo(b.Order));
+        _systemSnapshot = _systems.ToArray();
     }
 
-    public void RemoveSystem(IEngineSystem system) => _systems.Remove(system);
+    public void RemoveSystem(IEngineSystem system)
+    {
+        if (_systems.Remove(system)) _systemSnapshot = _systems.ToArray();
+    }
 
     public T? GetSystem<T>() where T : class, IEngineSystem => _systems.OfType<T>().FirstOrDefault();
 
@@ -96,6 +101,7 @@ public sealed class Engine
         MainThread.Drain();
         RunSystems(FramePhase.Input);
         Scenes.RunPending();
+        CompactLive();
         RunStarts();
         RunUpdates();
         Routines.RunFrameWaits();
@@ -115,8 +121,8 @@ public sealed class Engine
 
     private void RunSystems(FramePhase phase)
     {
-        if (_systems.Count == 0) return;
-        foreach (var s in _systems.ToArray())
+        // The snapshot is replaced, never changed, so systems may add or remove systems while running.
+        foreach (var s in _systemSnapshot)
         {
             if (s.Phase != phase) continue;
             try { s.Run(this); }
@@ -138,7 +144,7 @@ public sealed class Engine
             if (!b.enableCalled) continue;
             b.started = true;
             _notStarted.Remove(b);
-            try { b.Start(); }
+            try { b.RunStart(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
     }
@@ -150,7 +156,7 @@ public sealed class Engine
         {
             var b = _live[i];
             if (b.destroyed || !b.started || !b.enableCalled) continue;
-            try { b.Update(); }
+            try { b.RunUpdate(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
     }
@@ -162,7 +168,7 @@ public sealed class Engine
         {
             var b = _live[i];
             if (b.destroyed || !b.started || !b.enableCalled) continue;
-            try { b.LateUpdate(); }
+            try { b.RunLateUpdate(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
     }
@@ -203,11 +209,11 @@ public sealed class Engine
         b.awoken = true;
         _live.Add(b);
         _notStarted.Add(b);
-        try { b.Awake(); }
+        try { b.RunAwake(); }
         catch (Exception ex) { Log.Exception(ex); }
         if (b.destroyed || b.owner == null || !b.owner.activeInHierarchy || !b.enabled) return;
         b.enableCalled = true;
-        try { b.OnEnable(); }
+        try { b.RunOnEnable(); }
         catch (Exception ex) { Log.Exception(ex); }
     }
 
@@ -232,7 +238,7 @@ public sealed class Engine
                     else if (b.enabled && !b.enableCalled)
                     {
                         b.enableCalled = true;
-                        try { b.OnEnable(); }
+                        try { b.RunOnEnable(); }
                         catch (Exception ex) { Log.Exception(ex); }
                     }
                 }
@@ -241,7 +247,7 @@ public sealed class Engine
                     if (b.awoken && b.enableCalled)
                     {
                         b.enableCalled = false;
-                        try { b.OnDisable(); }
+                        try { b.RunOnDisable(); }
                         catch (Exception ex) { Log.Exception(ex); }
                     }
                     Routines.StopAll(b);
@@ -265,13 +271,13 @@ public sealed class Engine
         {
             b.enableCalled = true;
             if (!b.started && !_notStarted.Contains(b)) _notStarted.Add(b);
-            try { b.OnEnable(); }
+            try { b.RunOnEnable(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
         else if (!b.enabled && b.enableCalled)
         {
             b.enableCalled = false;
-            try { b.OnDisable(); }
+            try { b.RunOnDisable(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
     }
@@ -303,7 +309,7 @@ public sealed class Engine
         }
         MarkDestroyed(obj);
         Teardown(obj);
-        CompactLive();
+        // The live list is compacted at the end of the frame, never while a step walks it.
     }
 
     private static void MarkDestroyed(EngineObject obj)
@@ -373,10 +379,10 @@ public sealed class Engine
             if (b.enableCalled)
             {
                 b.enableCalled = false;
-                try { b.OnDisable(); }
+                try { b.RunOnDisable(); }
                 catch (Exception ex) { Log.Exception(ex); }
             }
-            try { b.OnDestroy(); }
+            try { b.RunOnDestroy(); }
             catch (Exception ex) { Log.Exception(ex); }
             Routines.ForgetOwner(b);
             b.removedFromLive = true;
@@ -405,7 +411,7 @@ public sealed class Engine
     {
         foreach (var b in LiveActive())
         {
-            try { b.OnApplicationPause(paused); }
+            try { b.RunOnApplicationPause(paused); }
             catch (Exception ex) { Log.Exception(ex); }
         }
     }
@@ -414,7 +420,7 @@ public sealed class Engine
     {
         foreach (var b in LiveActive())
         {
-            try { b.OnApplicationFocus(focused); }
+            try { b.RunOnApplicationFocus(focused); }
             catch (Exception ex) { Log.Exception(ex); }
         }
     }
@@ -427,7 +433,7 @@ public sealed class Engine
         IsQuitting = true;
         foreach (var b in LiveActive())
         {
-            try { b.OnApplicationQuit(); }
+            try { b.RunOnApplicationQuit(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
         App.RaiseQuitting();

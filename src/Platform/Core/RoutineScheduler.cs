@@ -19,6 +19,7 @@ internal sealed class RoutineScheduler
 
     private readonly Engine _engine;
     private readonly List<Coroutine> _frameWaiters = new();
+    private readonly List<Coroutine> _scratch = new();
     private List<Coroutine> _endOfFrame = new();
     private readonly List<InvokeEntry> _invokes = new();
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroys = new();
@@ -142,8 +143,9 @@ internal sealed class RoutineScheduler
         var t = _engine.TimeState;
         if (_frameWaiters.Count > 0)
         {
-            var snapshot = _frameWaiters.ToArray();
-            foreach (var co in snapshot)
+            _scratch.Clear();
+            _scratch.AddRange(_frameWaiters);
+            foreach (var co in _scratch)
             {
                 if (co.IsFinished)
                 {
@@ -175,6 +177,7 @@ internal sealed class RoutineScheduler
                 co.wait = Coroutine.WaitKind.None;
                 Advance(co);
             }
+            _scratch.Clear();
         }
         RunInvokes(t);
         RunDelayedDestroys(t);

@@ -65,13 +65,13 @@ public sealed class Camera : MonoBehaviour, IDrawLayer
     /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit => pixelRect.height / (2f * orthographicSize);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         AllCameras.Add(this);
         RenderPipeline.Current.Register(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         AllCameras.Remove(this);
         Engine.Current?.GetSystem<RenderPipeline>()?.Unregister(this);

@@ -142,16 +142,24 @@ internal sealed class ResourceSystem
     }
 
     /// <summary>Names (without extension) of every file in a folder, in ordinal order.</summary>
-    public IEnumerable<string> ListFolder(string folder)
+    public IEnumerable<string> ListFolder(string folder, Type type)
     {
         var key = Normalize(folder);
         var names = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var (k, _) in _prefabBuilders)
-            if (Path.GetDirectoryName(k)?.Replace('\\', '/') == key) names.Add(Path.GetFileName(k));
+        if (type == typeof(GameObject))
+        {
+            foreach (var (k, _) in _prefabBuilders)
+                if (Path.GetDirectoryName(k)?.Replace('\\', '/') == key) names.Add(Path.GetFileName(k));
+            return names;
+        }
+        string[]? exts = type == typeof(Sprite) || type == typeof(Texture2D) ? ImageExt
+            : type == typeof(AudioClip) ? AudioExt
+            : type == typeof(TextAsset) ? TextExt : null;
         var dir = Path.Combine(Root, key);
-        if (IsSafe(key) && Directory.Exists(dir))
+        if (exts != null && IsSafe(key) && Directory.Exists(dir))
             foreach (var f in Directory.GetFiles(dir))
-                names.Add(Path.GetFileNameWithoutExtension(f));
+                if (exts.Contains(Path.GetExtension(f).ToLowerInvariant()))
+                    names.Add(Path.GetFileNameWithoutExtension(f));
         return names;
     }
 }

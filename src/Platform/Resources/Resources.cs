@@ -17,7 +17,7 @@ public static class Resources
     public static T[] LoadAll<T>(string folder) where T : EngineObject
     {
         var list = new List<T>();
-        foreach (var name in Sys.ListFolder(folder))
+        foreach (var name in Sys.ListFolder(folder, typeof(T)))
         {
             var path = folder.TrimEnd('/') + "/" + name;
             if (Sys.Load(path, typeof(T)) is T t) list.Add(t);
