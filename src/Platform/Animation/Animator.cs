@@ -46,9 +46,9 @@ public sealed class Animator : MonoBehaviour, IFrameAnimated
 
     public bool IsInState(string name) => _state?.name == name;
 
-    protected internal override void OnEnable() => AnimationSystem.ForEngine().Add(this);
+    protected override void OnEnable() => AnimationSystem.ForEngine().Add(this);
 
-    protected internal override void OnDisable() => Engine.Current?.GetSystem<AnimationSystem>()?.Remove(this);
+    protected override void OnDisable() => Engine.Current?.GetSystem<AnimationSystem>()?.Remove(this);
 
     public void SetTrigger(string name)
     {

@@ -10,9 +10,9 @@ public abstract class Collider2D : MonoBehaviour
     /// <summary>Centre of the shape in the object's local units.</summary>
     public Vector2 offset;
 
-    protected internal override void OnEnable() => Physics2D.Register(this);
+    protected override void OnEnable() => Physics2D.Register(this);
 
-    protected internal override void OnDisable() => Physics2D.Unregister(this);
+    protected override void OnDisable() => Physics2D.Unregister(this);
 
     /// <summary>True when the world point lies inside the shape (x and y; z is ignored).</summary>
     public abstract bool OverlapPoint(Vector2 worldPoint);

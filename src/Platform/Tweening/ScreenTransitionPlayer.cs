@@ -48,11 +48,11 @@ public sealed class ScreenTransitionPlayer : MonoBehaviour, IDrawLayer
         if (duration <= 0f) Finish();
     }
 
-    protected internal override void OnEnable() => RenderPipeline.Current.Register(this);
+    protected override void OnEnable() => RenderPipeline.Current.Register(this);
 
-    protected internal override void OnDisable() => Engine.Current?.GetSystem<RenderPipeline>()?.Unregister(this);
+    protected override void OnDisable() => Engine.Current?.GetSystem<RenderPipeline>()?.Unregister(this);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isPlaying) return;
         _elapsed += ignoreTimeScale ? Time.unscaledDeltaTime : Time.deltaTime;

@@ -56,7 +56,7 @@ public sealed class ParticleEmitter : WorldRenderer
 
     public int particleCount => _count;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (playOnAwake) Play();
     }
@@ -99,7 +99,7 @@ public sealed class ParticleEmitter : WorldRenderer
         }
     }
 
-    protected internal override void Update() => Simulate(Time.deltaTime);
+    protected override void Update() => Simulate(Time.deltaTime);
 
     /// <summary>Advances the effect by <paramref name="dt"/> seconds.</summary>
     public void Simulate(float dt)

@@ -16,9 +16,9 @@ public abstract class WorldRenderer : MonoBehaviour
 
     public int sortingLayerValue => SortingLayer.GetLayerValueFromName(sortingLayerName);
 
-    protected internal override void OnEnable() => WorldRenderSystem.Register(this);
+    protected override void OnEnable() => WorldRenderSystem.Register(this);
 
-    protected internal override void OnDisable() => WorldRenderSystem.Unregister(this);
+    protected override void OnDisable() => WorldRenderSystem.Unregister(this);
 
     /// <summary>Draws into the camera's view; <paramref name="worldToScreen"/> maps world units to screen pixels.</summary>
     internal abstract void Draw(IRenderer2D renderer, Matrix3x2 worldToScreen);

@@ -2,7 +2,7 @@ using Vellin.Platform.Animation.Skeletal;
 
 namespace Vellin.Platform.Tests.Animation;
 
-public class AnimationStateTests
+public class AnimationStateTests : EngineFixture
 {
     private readonly SkeletonData _data;
     private readonly AnimationState _state;
@@ -10,7 +10,6 @@ public class AnimationStateTests
 
     public AnimationStateTests()
     {
-        HeadlessEngine.Create();
         _data = SkeletonData.Parse(TestRig.Json, "test");
         _state = new AnimationState(_data);
         _state.Start += e => _log.Add($"start {e}");

@@ -5,9 +5,8 @@ using Vellin.Platform.World;
 
 namespace Vellin.Platform.Tests.Animation;
 
-public class AnimatorTests
+public class AnimatorTests : EngineFixture
 {
-    private readonly Engine _engine = HeadlessEngine.Create();
     private readonly Sprite _off = Sprite.FromTexture(new Texture2D(1, 1));
     private readonly Sprite _on = Sprite.FromTexture(new Texture2D(1, 1));
 
@@ -39,19 +38,19 @@ public class AnimatorTests
     public void Starts_in_the_default_state_and_follows_bools_both_ways()
     {
         var (_, an, sr) = Make();
-        _engine.Frames(1);
+        Frames(1, 0.1f);
         Assert.Equal("Wait", an.currentStateName);
         Assert.Same(_off, sr.sprite);
 
         an.SetBool("Trues", true);
-        _engine.Frames(1);
+        Frames(1, 0.1f);
         Assert.True(an.GetBool("Trues"));
         Assert.Equal("Lit", an.currentStateName);
         Assert.Same(_on, sr.sprite);
         Assert.Equal(new Color(1, 1, 0, 1), sr.color);
 
         an.SetBool("Trues", false);
-        _engine.Frames(1);
+        Frames(1, 0.1f);
         Assert.Equal("Wait", an.currentStateName);
     }
 
@@ -62,20 +61,20 @@ public class AnimatorTests
         var finished = new List<string>();
         an.StateFinished += (_, s) => finished.Add(s);
         go.transform.localPosition = new Vector3(5, 5, 0);
-        _engine.Frames(1);
+        Frames(1, 0.1f);
 
         an.SetTrigger("Answer");
-        _engine.Frames(1);
+        Frames(1, 0.1f);
         Assert.Equal("Pop", an.currentStateName);
-        _engine.Frames(2, 0.25f);
+        Frames(2, 0.25f);
         Assert.Equal(2f, go.transform.localScale.X, 4);
         Assert.Equal(new Vector3(5, 10, 0), go.transform.localPosition);
 
-        _engine.Frames(2, 0.25f);
+        Frames(2, 0.25f);
         Assert.Equal("Wait", an.currentStateName);
         Assert.Equal(new[] { "Pop" }, finished);
         Assert.Equal(new Vector3(5, 15, 0), go.transform.localPosition);
-        _engine.Frames(3);
+        Frames(3, 0.1f);
         Assert.Equal("Wait", an.currentStateName);
     }
 
@@ -83,10 +82,10 @@ public class AnimatorTests
     public void Reset_trigger_cancels_a_pending_trigger()
     {
         var (_, an, _) = Make();
-        _engine.Frames(1);
+        Frames(1, 0.1f);
         an.SetTrigger("Answer");
         an.ResetTrigger("Answer");
-        _engine.Frames(2);
+        Frames(2, 0.1f);
         Assert.Equal("Wait", an.currentStateName);
     }
 
@@ -94,14 +93,14 @@ public class AnimatorTests
     public void Disabled_animator_holds_its_state_but_keeps_parameters()
     {
         var (_, an, _) = Make();
-        _engine.Frames(1);
+        Frames(1, 0.1f);
         an.enabled = false;
         an.SetBool("Trues", true);
-        _engine.Frames(3);
+        Frames(3, 0.1f);
         Assert.Equal("Wait", an.currentStateName);
 
         an.enabled = true;
-        _engine.Frames(1);
+        Frames(1, 0.1f);
         Assert.Equal("Lit", an.currentStateName);
     }
 
@@ -112,7 +111,7 @@ public class AnimatorTests
         using var logs = new LogCapture();
         an.SetTrigger("Nope");
         an.SetBool("Answer", true);
-        _engine.Frames(2);
+        Frames(2, 0.1f);
 
         Assert.Equal("Wait", an.currentStateName);
         Assert.Equal(2, logs.Entries.Count(e => e.Level == LogLevel.Warning));

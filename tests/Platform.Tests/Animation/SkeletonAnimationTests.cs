@@ -5,18 +5,16 @@ using Vellin.Platform.Resources;
 
 namespace Vellin.Platform.Tests.Animation;
 
-public class SkeletonAnimationTests
+public class SkeletonAnimationTests : EngineFixture
 {
-    private readonly Engine _engine;
     private readonly RecordingRenderer _renderer = new();
 
     public SkeletonAnimationTests()
     {
-        var resources = Path.Combine(Path.GetTempPath(), "vellin-tests", Guid.NewGuid().ToString("N"), "Resources");
-        Directory.CreateDirectory(Path.Combine(resources, "rigs"));
-        File.WriteAllText(Path.Combine(resources, "rigs", "test.json"), TestRig.Json);
-        _engine = HeadlessEngine.Create(resources);
-        _engine.Renderer = _renderer;
+        var rigs = Path.Combine(Resources.Resources.RootPath, "rigs");
+        Directory.CreateDirectory(rigs);
+        File.WriteAllText(Path.Combine(rigs, "test.json"), TestRig.Json);
+        Engine.Renderer = _renderer;
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.gameObject.tag = "MainCamera";
     }
@@ -32,7 +30,7 @@ public class SkeletonAnimationTests
         sa.skeletonData!.Attachments["body"].Sprite = Sprite.FromTexture(tex);
 
         sa.AnimationState!.SetAnimation(0, "idle", true);
-        _engine.RunFrame(0.25f);
+        Engine.RunFrame(0.25f);
 
         var call = Assert.Single(_renderer.Calls, c => c.Texture == tex);
         // Camera at the origin, 100 screen pixels per unit, skeleton pixels at 1/100 unit:
@@ -52,12 +50,12 @@ public class SkeletonAnimationTests
         sa.AnimationState!.Complete += e => loops.Add(e.LoopCount);
         sa.AnimationState.SetAnimation(0, "blink", true);
 
-        _engine.Frames(2, 0.25f);
+        Frames(2, 0.25f);
         go.SetActive(false);
-        _engine.Frames(4, 0.25f);
+        Frames(4, 0.25f);
         go.SetActive(true);
         Time.timeScale = 0f;
-        _engine.Frames(4, 0.25f);
+        Frames(4, 0.25f);
 
         Assert.Equal(new[] { 1, 2 }, loops);
     }

@@ -4,16 +4,15 @@ using Vellin.Platform.Tweening;
 
 namespace Vellin.Platform.Tests.Tweening;
 
-public class ScreenTransitionPlayerTests
+public class ScreenTransitionPlayerTests : EngineFixture
 {
-    private readonly Engine _engine = HeadlessEngine.Create();
     private readonly RecordingRenderer _renderer = new();
     private readonly ScreenTransitionPlayer _player;
     private readonly List<string> _log = new();
 
     public ScreenTransitionPlayerTests()
     {
-        _engine.Renderer = _renderer;
+        Engine.Renderer = _renderer;
         new GameObject("Main Camera").AddComponent<Camera>();
         _player = new GameObject("transition").AddComponent<ScreenTransitionPlayer>();
         _player.duration = 0.5f;
@@ -25,7 +24,7 @@ public class ScreenTransitionPlayerTests
     private RecordingRenderer.DrawCall? Frame()
     {
         _renderer.Reset();
-        _engine.RunFrame(0.25f);
+        Engine.RunFrame(0.25f);
         return _renderer.Calls.Count == 0 ? null : _renderer.Calls[^1];
     }
 

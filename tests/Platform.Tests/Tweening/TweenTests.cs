@@ -4,9 +4,8 @@ using Vellin.Platform.Tweening;
 
 namespace Vellin.Platform.Tests.Tweening;
 
-public class TweenTests
+public class TweenTests : EngineFixture
 {
-    private readonly Engine _engine = HeadlessEngine.Create();
 
     private sealed class Tinted : MonoBehaviour, IColorTarget
     {
@@ -20,12 +19,12 @@ public class TweenTests
         int completed = 0;
         Tween.ScaleTo(go, TweenArgs.Hash("x", 2f, "time", 1f, "delay", 0.5f, "easetype", EaseType.linear, "oncomplete", (Action)(() => completed++)));
 
-        _engine.Frames(2, 0.25f);
+        Frames(2, 0.25f);
         Assert.Equal(1f, go.transform.localScale.X, 4);
         Assert.True(Tween.IsTweening(go));
-        _engine.Frames(1, 0.25f);
+        Frames(1, 0.25f);
         Assert.Equal(1.25f, go.transform.localScale.X, 4);
-        _engine.Frames(3, 0.25f);
+        Frames(3, 0.25f);
         Assert.Equal(new Vector3(2, 1, 1), go.transform.localScale);
         Assert.Equal(1, completed);
         Assert.False(Tween.IsTweening(go));
@@ -51,7 +50,7 @@ public class TweenTests
             OnComplete = () => log.Add("a complete"),
         });
 
-        _engine.Frames(2, 0.25f);
+        Frames(2, 0.25f);
 
         Assert.Equal(new[] { "b start", "a start", "a update", "b complete", "a update", "a complete" }, log);
     }
@@ -66,7 +65,7 @@ public class TweenTests
             "looptype", LoopType.pingPong, "loops", 2,
             "onupdate", (Action<float>)values.Add, "oncomplete", (Action)(() => completed++)));
 
-        _engine.Frames(10, 0.25f);
+        Frames(10, 0.25f);
 
         Assert.Equal(new[] { 2.5f, 5f, 7.5f, 10f, 7.5f, 5f, 2.5f, 0f }, values);
         Assert.Equal(1, completed);
@@ -80,7 +79,7 @@ public class TweenTests
         bool completed = false;
         Tween.ValueTo(go, new TweenArgs { From = 0, To = 4, Time = 1, EaseType = EaseType.linear, LoopType = LoopType.loop, OnUpdate = v => last = v, OnComplete = () => completed = true });
 
-        _engine.Frames(9, 0.25f);
+        Frames(9, 0.25f);
 
         Assert.Equal(1f, last, 4);
         Assert.False(completed);
@@ -96,12 +95,12 @@ public class TweenTests
         Tween.MoveTo(free, new TweenArgs { X = 10, Time = 1, EaseType = EaseType.linear, IgnoreTimeScale = true });
         Time.timeScale = 0f;
 
-        _engine.Frames(2, 0.25f);
+        Frames(2, 0.25f);
 
         Assert.Equal(0f, held.transform.position.X);
         Assert.Equal(5f, free.transform.position.X, 4);
         Time.timeScale = 1f;
-        _engine.Frames(1, 0.25f);
+        Frames(1, 0.25f);
         Assert.Equal(2.5f, held.transform.position.X, 4);
     }
 
@@ -116,7 +115,7 @@ public class TweenTests
         });
         stamp.transform.localScale = Vector3.Zero;
 
-        _engine.Frames(6, 0.25f);
+        Frames(6, 0.25f);
 
         Assert.Equal(2f, stamp.transform.localScale.X, 4);
     }
@@ -132,7 +131,7 @@ public class TweenTests
 
         Tween.MoveTo(go, TweenArgs.Hash("y", 100, "time", 1f, "islocal", true));
         go.transform.localPosition = new Vector3(8, go.transform.localPosition.Y, 3);
-        _engine.Frames(11, 0.1f);
+        Frames(11, 0.1f);
 
         Assert.Equal(new Vector3(8, 100, 3), go.transform.localPosition);
     }
@@ -143,7 +142,7 @@ public class TweenTests
         var go = new GameObject("r");
         go.transform.localPosition = new Vector3(1, 2, 0);
         Tween.MoveTo(go, new TweenArgs { Position = new Vector3(10, 0, 0), IsRelative = true, Time = 0.1f });
-        _engine.Frames(2, 0.1f);
+        Frames(2, 0.1f);
         Assert.Equal(new Vector3(11, 2, 0), go.transform.localPosition);
     }
 
@@ -155,7 +154,7 @@ public class TweenTests
         Tween.MoveFrom(go, TweenArgs.Hash("position", new Vector3(-90, 198, 0), "islocal", true, "time", 5f, "easetype", EaseType.easeInQuad));
 
         Assert.Equal(new Vector3(-90, 198, 0), go.transform.localPosition);
-        _engine.Frames(50, 0.1f);
+        Frames(50, 0.1f);
         Assert.Equal(new Vector3(50, 2000, 0), go.transform.localPosition);
     }
 
@@ -165,9 +164,9 @@ public class TweenTests
         var go = new GameObject("gone");
         bool completed = false;
         Tween.ScaleTo(go, new TweenArgs { Scale = Vector3.Zero, Time = 0.2f, OnComplete = () => completed = true });
-        _engine.Frames(1);
+        Frames(1, 0.1f);
         EngineObject.Destroy(go);
-        _engine.Frames(3);
+        Frames(3, 0.1f);
 
         Assert.False(completed);
         Assert.False(Tween.IsTweening(go));
@@ -181,11 +180,11 @@ public class TweenTests
         var calls = new List<string>();
         Tween.MoveTo(stopped, new TweenArgs { X = 5, Time = 1, OnComplete = () => calls.Add("stopped") });
         Tween.MoveTo(completed, new TweenArgs { X = 5, Time = 1, Delay = 3, OnComplete = () => calls.Add("completed") });
-        _engine.Frames(1);
+        Frames(1, 0.1f);
 
         Tween.Stop(stopped);
         Tween.Complete(completed);
-        _engine.Frames(20);
+        Frames(20, 0.1f);
 
         Assert.Equal(new[] { "completed" }, calls);
         Assert.Equal(5f, completed.transform.position.X);
@@ -198,12 +197,12 @@ public class TweenTests
     {
         var go = new GameObject("p");
         Tween.MoveTo(go, new TweenArgs { X = 4, Time = 1, EaseType = EaseType.linear });
-        _engine.Frames(1, 0.25f);
+        Frames(1, 0.25f);
         Tween.Pause(go);
-        _engine.Frames(4, 0.25f);
+        Frames(4, 0.25f);
         Assert.Equal(1f, go.transform.position.X, 4);
         Tween.Resume(go);
-        _engine.Frames(1, 0.25f);
+        Frames(1, 0.25f);
         Assert.Equal(2f, go.transform.position.X, 4);
     }
 
@@ -213,9 +212,9 @@ public class TweenTests
         var frame = new GameObject("frame");
         var calls = new List<string>();
         Tween.ScaleTo(frame, new TweenArgs { Scale = Vector3.One, Time = 0.5f, EaseType = EaseType.easeOutBack, OnComplete = () => calls.Add("shown") });
-        _engine.Frames(1);
+        Frames(1, 0.1f);
         Tween.ScaleTo(frame, new TweenArgs { Scale = Vector3.Zero, Time = 0.4f, EaseType = EaseType.easeInQuint, OnComplete = () => calls.Add("closed") });
-        _engine.Frames(10);
+        Frames(10, 0.1f);
 
         Assert.Equal(new[] { "closed" }, calls);
         Assert.Equal(Vector3.Zero, frame.transform.localScale);
@@ -232,7 +231,7 @@ public class TweenTests
 
         Tween.FadeTo(go, 0f, 1f);
         Tween.AudioTo(go, TweenArgs.Hash("volume", 0.2f, "time", 1f, "easetype", EaseType.linear));
-        _engine.Frames(11, 0.1f);
+        Frames(11, 0.1f);
 
         Assert.Equal(new Color(1, 0, 0, 0), tint.color);
         Assert.Equal(0.2f, audio.volume, 4);
@@ -244,10 +243,10 @@ public class TweenTests
         var go = new GameObject("i");
         Tween.MoveTo(go, new TweenArgs { X = 1, Time = 0.5f });
         go.SetActive(false);
-        _engine.Frames(10);
+        Frames(10, 0.1f);
         Assert.Equal(0f, go.transform.position.X);
         go.SetActive(true);
-        _engine.Frames(10);
+        Frames(10, 0.1f);
         Assert.Equal(1f, go.transform.position.X);
     }
 

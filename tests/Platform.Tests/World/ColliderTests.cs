@@ -6,9 +6,8 @@ using Physics = Vellin.Platform.Physics2D.Physics2D;
 
 namespace Vellin.Platform.Tests.World;
 
-public class ColliderTests
+public class ColliderTests : EngineFixture
 {
-    private readonly Engine _engine = HeadlessEngine.Create();
 
     private static BoxCollider2D Box(string name, Vector3 position, Vector2 size, int order = 0, Vector2 offset = default)
     {

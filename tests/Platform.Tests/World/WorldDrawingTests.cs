@@ -5,15 +5,14 @@ using Vellin.Platform.World;
 
 namespace Vellin.Platform.Tests.World;
 
-public class WorldDrawingTests
+public class WorldDrawingTests : EngineFixture
 {
-    private readonly Engine _engine = HeadlessEngine.Create();
     private readonly RecordingRenderer _renderer = new();
     private readonly Camera _camera;
 
     public WorldDrawingTests()
     {
-        _engine.Renderer = _renderer;
+        Engine.Renderer = _renderer;
         _camera = new GameObject("Main Camera").AddComponent<Camera>();
     }
 
@@ -45,7 +44,7 @@ public class WorldDrawingTests
         Sprite("low", T("low"), Vector3.Zero, order: 9);
         Sprite("first", T("first"), Vector3.Zero, order: 2, layer: "Room");
 
-        _engine.RunFrame(0.1f);
+        Engine.RunFrame(0.1f);
 
         Assert.Equal(new[] { "low", "far", "near", "first", "front" }, _renderer.Calls.Where(c => c.Texture != null).Select(c => names[c.Texture!]));
     }
@@ -61,7 +60,7 @@ public class WorldDrawingTests
         sr.color = new Color(1, 0, 0, 0.5f);
         sr.flipX = true;
 
-        _engine.RunFrame(0.1f);
+        Engine.RunFrame(0.1f);
 
         var call = Assert.Single(_renderer.Calls, c => c.Texture == tex);
         var xs = call.Vertices.Select(v => v.Position.X).ToArray();
@@ -80,7 +79,7 @@ public class WorldDrawingTests
         Sprite("ui-ish", tex, Vector3.Zero).gameObject.layer = 4;
         _camera.cullingMask = ~(1 << 4);
 
-        _engine.RunFrame(0.1f);
+        Engine.RunFrame(0.1f);
 
         Assert.DoesNotContain(_renderer.Calls, c => c.Texture == tex);
     }
@@ -100,13 +99,13 @@ public class WorldDrawingTests
         pe.endColor = new Color(1, 1, 1, 0);
         pe.randomSeed = 7;
 
-        _engine.Frames(3, 0.25f);
+        Frames(3, 0.25f);
         Assert.Equal(5, pe.particleCount);
         var call = _renderer.Calls.Last();
         Assert.InRange(call.Vertices[0].Color.a, 127, 129);
         Assert.True(call.Vertices.Average(v => v.Position.Y) < 568f);
 
-        _engine.Frames(2, 0.25f);
+        Frames(2, 0.25f);
         Assert.Equal(0, pe.particleCount);
         Assert.False(pe.isPlaying);
     }
@@ -117,10 +116,10 @@ public class WorldDrawingTests
         var pe = new GameObject("bubbles").AddComponent<ParticleEmitter>();
         pe.rateOverTime = 8f;
         pe.lifetimeMin = pe.lifetimeMax = 10f;
-        _engine.Frames(4, 0.25f);
+        Frames(4, 0.25f);
         Assert.Equal(8, pe.particleCount);
         pe.Stop();
-        _engine.Frames(4, 0.25f);
+        Frames(4, 0.25f);
         Assert.Equal(8, pe.particleCount);
     }
 }

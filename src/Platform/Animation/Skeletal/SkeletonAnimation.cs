@@ -68,13 +68,13 @@ public sealed class SkeletonAnimation : WorldRenderer, IFrameAnimated
         _appliedVersion = -1;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         AnimationSystem.ForEngine().Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         Engine.Current?.GetSystem<AnimationSystem>()?.Remove(this);
