@@ -9,7 +9,7 @@ namespace Vellin.Platform.Tweening;
 /// </summary>
 public sealed class TweenArgs
 {
-    /// <summary>Target position, scale or rotation (Euler degrees) on all three axes.</summary>
+    /// <summary>Target position, scale or rotation (Euler degrees) on all three axes (a two-dimensional value in the options sets x and y only).</summary>
     public Vector3? Position { get; set; }
     public Vector3? Scale { get; set; }
     public Vector3? Rotation { get; set; }
@@ -85,7 +85,14 @@ public sealed class TweenArgs
                 }
                 else Position = ToVector(key, value);
                 break;
-            case "scale": Scale = value is Vector3 or Vector2 ? ToVector(key, value) : new Vector3(ToFloat(key, value)); break;
+            case "scale":
+                if (value is Vector2 s2)
+                {
+                    X = s2.X;
+                    Y = s2.Y;
+                }
+                else Scale = value is Vector3 s3 ? s3 : new Vector3(ToFloat(key, value));
+                break;
             case "rotation": Rotation = ToVector(key, value); break;
             case "x": X = ToFloat(key, value); break;
             case "y": Y = ToFloat(key, value); break;

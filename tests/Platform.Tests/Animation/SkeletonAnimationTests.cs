@@ -59,4 +59,15 @@ public class SkeletonAnimationTests : EngineFixture
 
         Assert.Equal(new[] { 1, 2 }, loops);
     }
+
+    [Fact]
+    public void Missing_rig_draws_nothing_and_is_reported_once()
+    {
+        var sa = new GameObject("ghost").AddComponent<SkeletonAnimation>();
+        sa.rigPath = "rigs/none";
+        Frames(5, 0.1f);
+
+        Assert.Null(sa.AnimationState);
+        Assert.Single(LogLines.Warnings, w => w.Contains("rigs/none"));
+    }
 }

@@ -137,6 +137,19 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
+    public void Two_dimensional_values_leave_z_alone()
+    {
+        var go = new GameObject("flat");
+        go.transform.localPosition = new Vector3(0, 0, 7);
+        Tween.ScaleTo(go, TweenArgs.Hash("scale", new Vector2(2, 3), "time", 0.1f));
+        Tween.MoveTo(go, TweenArgs.Hash("position", new Vector2(4, 5), "time", 0.1f, "islocal", true));
+        Frames(2, 0.1f);
+
+        Assert.Equal(new Vector3(2, 3, 1), go.transform.localScale);
+        Assert.Equal(new Vector3(4, 5, 7), go.transform.localPosition);
+    }
+
+    [Fact]
     public void Relative_values_are_added_to_the_start()
     {
         var go = new GameObject("r");

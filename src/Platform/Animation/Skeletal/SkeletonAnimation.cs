@@ -15,10 +15,21 @@ public sealed class SkeletonAnimation : WorldRenderer, IFrameAnimated
     [NotCloned] private AnimationState? _state;
     [NotCloned] private int _appliedVersion = -1;
     [NotCloned] private readonly Vertex2D[] _quad = new Vertex2D[4];
+    [NotCloned] private bool _loadFailed;
     private SkeletonData? _data;
+    private string? _rigPath;
 
     /// <summary>Resource path of the rig, such as "rigs/maid"; read when the skeleton is first needed.</summary>
-    public string? rigPath;
+    public string? rigPath
+    {
+        get => _rigPath;
+        set
+        {
+            if (_rigPath == value) return;
+            _rigPath = value;
+            skeletonData = null;
+        }
+    }
 
     public float pixelsPerUnit = 100f;
 
@@ -29,10 +40,20 @@ public sealed class SkeletonAnimation : WorldRenderer, IFrameAnimated
 
     public SkeletonData? skeletonData
     {
-        get => _data ??= rigPath == null ? null : SkeletonData.Load(rigPath);
+        get
+        {
+            // A missing rig is reported once, not every frame.
+            if (_data == null && _rigPath != null && !_loadFailed)
+            {
+                _data = SkeletonData.Load(_rigPath);
+                _loadFailed = _data == null;
+            }
+            return _data;
+        }
         set
         {
             _data = value;
+            _loadFailed = false;
             _skeleton = null;
             _state = null;
         }
