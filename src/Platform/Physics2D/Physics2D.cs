@@ -12,6 +12,9 @@ public static class Physics2D
 {
     public const int AllLayers = -1;
 
+    /// <summary>Every layer but "Ignore Raycast" (layer 2): the default of the queries.</summary>
+    public const int DefaultRaycastLayers = ~(1 << 2);
+
     private static readonly List<Collider2D> Colliders = new();
     private static int s_nextRegistration;
 
@@ -27,7 +30,7 @@ public static class Physics2D
     internal static void Unregister(Collider2D c) => Colliders.Remove(c);
 
     /// <summary>The top-most collider at the point on the layers of <paramref name="layerMask"/>, or null.</summary>
-    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
         Collider2D? best = null;
         foreach (var c in Colliders)
@@ -36,7 +39,7 @@ public static class Physics2D
     }
 
     /// <summary>Every collider at the point, top-most first.</summary>
-    public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = AllLayers)
+    public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
         var list = new List<Collider2D>();
         foreach (var c in Colliders)

@@ -5,7 +5,7 @@ namespace Vellin.Platform.Physics2D;
 
 /// <summary>
 /// Finds the world object under a screen point for pointer routing: the top-most collider seen by
-/// the main camera (inside its viewport, on the layers of its culling mask).
+/// the main camera (inside its viewport, on the layers of its culling mask but "Ignore Raycast").
 /// </summary>
 public sealed class Physics2DRaycaster
 {
@@ -14,6 +14,6 @@ public sealed class Physics2DRaycaster
         var cam = Camera.main;
         if (cam is null || !cam.pixelRect.Contains(screenPoint)) return null;
         var world = cam.ScreenToWorldPoint(new Vector3(screenPoint, 0));
-        return Physics2D.OverlapPoint(new Vector2(world.X, world.Y), cam.cullingMask)?.gameObject;
+        return Physics2D.OverlapPoint(new Vector2(world.X, world.Y), cam.cullingMask & Physics2D.DefaultRaycastLayers)?.gameObject;
     }
 }

@@ -52,9 +52,12 @@ public class ColliderTests : EngineFixture
         inactive.gameObject.SetActive(false);
         var other = Box("o", Vector3.Zero, Vector2.One);
         other.gameObject.layer = 5;
+        var ignored = Box("ignore raycast", Vector3.Zero, Vector2.One);
+        ignored.gameObject.layer = 2;
 
-        Assert.Null(Physics.OverlapPoint(Vector2.Zero, ~(1 << 5)));
+        Assert.Null(Physics.OverlapPoint(Vector2.Zero, Physics.DefaultRaycastLayers & ~(1 << 5)));
         Assert.Same(other, Physics.OverlapPoint(Vector2.Zero));
+        Assert.Same(ignored, Physics.OverlapPoint(Vector2.Zero, Physics.AllLayers));
     }
 
     [Fact]
