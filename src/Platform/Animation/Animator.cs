@@ -23,7 +23,10 @@ public sealed class Animator : MonoBehaviour, IFrameAnimated
 
     public float speed = 1f;
 
-    /// <summary>Raised with the state's name when a state whose clip does not loop reaches its end.</summary>
+    /// <summary>
+    /// Raised with the state's name when a state whose clip does not loop reaches its end (a state
+    /// without a clip, or with a zero-length one, at once); raised before its exit-time transition.
+    /// </summary>
     public event Action<Animator, string>? StateFinished;
 
     public AnimatorController? controller
