@@ -12,6 +12,7 @@ internal sealed class TimeState
     public float SmoothDeltaTime;
     public float TimeScale = 1f;
     public int FrameCount;
+    private float _smoothUnscaled;
 
     public void Advance(float unscaledDelta)
     {
@@ -22,6 +23,8 @@ internal sealed class TimeState
         DeltaTime = unscaledDelta * TimeScale;
         UnscaledTime += unscaledDelta;
         Time += DeltaTime;
-        SmoothDeltaTime = FrameCount == 1 ? DeltaTime : SmoothDeltaTime * 0.8f + DeltaTime * 0.2f;
+        // Smooth the real frame time and apply the scale afterwards, so a time scale change takes effect at once.
+        _smoothUnscaled = FrameCount == 1 ? unscaledDelta : _smoothUnscaled * 0.8f + unscaledDelta * 0.2f;
+        SmoothDeltaTime = _smoothUnscaled * TimeScale;
     }
 }
