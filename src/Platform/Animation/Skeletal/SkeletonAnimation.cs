@@ -36,8 +36,6 @@ public sealed class SkeletonAnimation : WorldRenderer, IFrameAnimated
     /// <summary>Speed of the animation, on top of the state's and the entries' own.</summary>
     public float timeScale = 1f;
 
-    public Color color = Color.white;
-
     public SkeletonData? skeletonData
     {
         get
@@ -129,7 +127,7 @@ public sealed class SkeletonAnimation : WorldRenderer, IFrameAnimated
             var a = slot.Attachment;
             var sprite = a?.Sprite;
             if (a == null || sprite == null) continue;
-            var tint = (color * slot.Color).ToColor32();
+            var tint = slot.Color.ToColor32();
             float left = a.X - a.PivotX * a.Width, bottom = a.Y - a.PivotY * a.Height;
             var m = new Matrix4x4(slot.Bone.WorldTransform) * toWorld;
             SpriteQuad.Fill(_quad, sprite, left, bottom, left + a.Width, bottom + a.Height, m, worldToScreen, tint);
