@@ -80,8 +80,18 @@ public class HeadlessRunTests
     [Fact]
     public void FramesEndsARunWithoutAScript()
     {
-        using var run = new GameRun().Run("--frames", "3");
+        using var run = new GameRun().Run("--frames", "3", "--platform", "ios");
         Assert.True(run.ExitCode == 0, run.Output);
+    }
+
+    [Fact]
+    public void ScreenshotsHaveTheDesignSizeWhateverTheWindowSize()
+    {
+        using var run = new GameRun().RunScript("frames 2\nshot small.png\n", "--window", "300x400");
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        var shot = ImageCodec.Decode(File.ReadAllBytes(run.PathOf("small.png")));
+        Assert.Equal((640, 1136), (shot.width, shot.height));
     }
 
     private static (int Dark, int Colours) Band(Texture2D image, float fromTop, float toTop)
