@@ -1,15 +1,17 @@
 using Vellin.Platform.Core;
 using Vellin.Platform.Rendering;
 using Vellin.Platform.Resources;
+using Vellin.Platform.Tweening;
 
 namespace Vellin.Platform.UI;
 
 /// <summary>
 /// Base of everything a canvas draws. A graphic builds its mesh in local space (<see cref="OnPopulateMesh"/>),
 /// lets the mesh effects on its object rewrite it, and caches the result until it is marked dirty or
-/// its rect changes. <see cref="raycastTarget"/> graphics take pointer hits inside their rect.
+/// its rect changes. <see cref="raycastTarget"/> graphics take pointer hits inside their rect. Colour
+/// tweens and animators drive <see cref="color"/>.
 /// </summary>
-public abstract class Graphic : MonoBehaviour
+public abstract class Graphic : MonoBehaviour, IColorTarget
 {
     private static readonly VertexHelper SharedHelper = new();
     private static readonly List<IMeshModifier> ModifierScratch = new();

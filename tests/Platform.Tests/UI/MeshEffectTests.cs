@@ -1,4 +1,5 @@
 using Vellin.Platform.Core;
+using Vellin.Platform.Tweening;
 using Vellin.Platform.UI;
 
 namespace Vellin.Platform.Tests.UI;
@@ -163,5 +164,16 @@ public class MeshEffectTests : UIFixture
         Assert.Equal(4, calls.Sum(c => c.Vertices.Length));
         Tap(new Vector2(100, 100));
         Assert.Equal(new[] { "HitArea" }, clicks);
+    }
+
+    [Fact]
+    public void A_fade_tween_fades_a_graphic_and_its_effect_copies()
+    {
+        var img = NewImage();
+        img.gameObject.AddComponent<Shadow>().effectColor = Color.black;
+        Tween.FadeTo(img.gameObject, 0f, 0.5f);
+        Frames(60);
+        var call = Assert.Single(DrawFrame());
+        Assert.All(call.Vertices, v => Assert.Equal(0, v.Color.a));
     }
 }
