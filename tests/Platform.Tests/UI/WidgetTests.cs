@@ -176,6 +176,8 @@ public class WidgetTests : UIFixture
         Tap(new Vector2(200, 530));
         var caret = field.textComponent!.transform.Find("Caret")!.GetComponent<Graphic>()!;
         float x0 = caret.GetCachedMesh().Min(v => v.position.X);
+        // An empty field's caret is one line of the text's size (20 px: a 24 px line).
+        Assert.Equal(24, caret.GetCachedMesh().Max(v => v.position.Y) - caret.GetCachedMesh().Min(v => v.position.Y));
         Type("ab");
         float x1 = caret.GetCachedMesh().Min(v => v.position.X);
         Assert.Equal(x0 + 20, x1);

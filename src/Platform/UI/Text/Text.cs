@@ -147,6 +147,7 @@ public class Text : Graphic, ILayoutElement
 
         _appliedScale = 1f;
         if (_resizeTextForBestFit && _fontSize > 0) _appliedScale = BestFitScale(fonts, r);
+        _layout.BaseSize = _fontSize;
         _layout.Run(_runs, SourceMap, fonts, _appliedScale, WrapWidth(r.width), _lineSpacing);
 
         var lines = _layout.Lines;
@@ -219,6 +220,7 @@ public class Text : Graphic, ILayoutElement
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
+            _layout.BaseSize = _fontSize;
             _layout.Run(_runs, SourceMap, fonts, (float)mid / _fontSize, WrapWidth(r.width), _lineSpacing);
             bool fits = _layout.Height <= r.height + 0.5f && (_horizontalOverflow == HorizontalWrapMode.Overflow || _layout.Width <= r.width + 0.5f);
             if (fits)
@@ -292,6 +294,7 @@ public class Text : Graphic, ILayoutElement
             {
                 EnsureRuns();
                 var scratch = MeasureLayout;
+                scratch.BaseSize = _fontSize;
                 scratch.Run(_runs, SourceMap, fonts, 1f, float.PositiveInfinity, _lineSpacing);
                 _measuredPreferredWidth = MathF.Ceiling(scratch.Width);
                 _measuredWidthFonts = fonts;
@@ -311,6 +314,7 @@ public class Text : Graphic, ILayoutElement
             {
                 EnsureRuns();
                 var scratch = MeasureLayout;
+                scratch.BaseSize = _fontSize;
                 scratch.Run(_runs, SourceMap, fonts, 1f, WrapWidth(width), _lineSpacing);
                 _measuredHeight = MathF.Ceiling(scratch.Height);
                 _measuredWidthFor = width;

@@ -38,6 +38,9 @@ internal sealed class TextLayout
     public readonly List<PlacedGlyph> Glyphs = new();
     public readonly List<LineInfo> Lines = new();
 
+    /// <summary>The size of a line with no characters (an empty text, a blank line at the end).</summary>
+    public float BaseSize { get; set; } = 14f;
+
     /// <summary>The widest line, trailing spaces left out.</summary>
     public float Width { get; private set; }
 
@@ -53,7 +56,7 @@ internal sealed class TextLayout
         int lineStart = 0;
         int lastBreak = -1;
         float x = 0;
-        float lastSize = 14 * scale;
+        float lastSize = BaseSize * scale;
         int plainIndex = 0;
         int prevCp = -1;
         bool wrap = maxWidth < float.PositiveInfinity;
