@@ -59,16 +59,17 @@ public class VnSaveData : SaveData
         try
         {
             read = JsonMapper.ToObject<VnSaveData>(text);
+            if (read == null) Log.Warning("The save file holds no progress record; starting a new one.");
         }
         catch (Exception ex)
         {
-            // Deciphered but not a record: start afresh, and keep the file for recovery.
             Log.Exception("The save file does not hold a progress record", ex);
-            KeepUnreadableFile();
             read = null;
         }
         if (read == null)
         {
+            // Start afresh, but keep the file for recovery.
+            KeepUnreadableFile();
             Init();
             return "";
         }

@@ -190,7 +190,7 @@ public class SystemManager : SingletonMonoBehaviour<SystemManager>
     private IEnumerator LoadingCapture(string name, Action<Texture2D?> onCompletion)
     {
         var url = "file://" + GetScreenShotPath(name);
-        using var request = Vellin.Platform.Net.WebRequest.Get(url);
+        using var request = global::Vellin.Platform.Net.WebRequest.Get(url);
         request.SendWebRequest();
         Log.Info(url);
         while (!request.isDone) yield return null;

@@ -31,6 +31,8 @@ public static class AES
         var cipher = TextCipher(false);
         // Convert ignores white space and line breaks inside the text.
         var bytes = Convert.FromBase64String(Input);
+        // Padding always adds at least one block, so no cipher text is empty.
+        if (bytes.Length == 0 || bytes.Length % BlockBytes != 0) throw new DataLengthException("The cipher text is not a whole, non-zero number of blocks.");
         return Encoding.UTF8.GetString(cipher.DoFinal(bytes));
     }
 
