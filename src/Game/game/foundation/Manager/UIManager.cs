@@ -1,6 +1,9 @@
 using System.Collections;
 using Kiv.Utility;
 using Vellin.Platform.Core;
+using Vellin.Platform.Tweening;
+using Vellin.Platform.UI;
+using Vellin.Platform.UI.Events;
 
 namespace Kiv.Manager;
 
@@ -10,16 +13,16 @@ namespace Kiv.Manager;
 /// </summary>
 public class UIManager : SingletonMonoBehaviour<UIManager>
 {
-    public Behaviour? _eventSystem;
-    public MonoBehaviour? _defaultCanvas;
+    public EventSystem? _eventSystem;
+    public Canvas? _defaultCanvas;
     public RectTransform? _transitionParent;
-    public List<MonoBehaviour> _transitionEffects = new();
-    public MonoBehaviour? _blackFadePanel;
+    public List<ScreenTransitionPlayer> _transitionEffects = new();
+    public Image? _blackFadePanel;
     private bool _isCloseScene = true;
     private List<string> _unloadScenes = new();
     public float FadeDuration = 0.8f;
 
-    public static MonoBehaviour? DefaultCanvas => Instance?._defaultCanvas;
+    public static Canvas? DefaultCanvas => Instance?._defaultCanvas;
 
     public static RectTransform? DefaultRectTransform => DefaultCanvas?.transform as RectTransform;
 
@@ -117,6 +120,64 @@ public class UIManager : SingletonMonoBehaviour<UIManager>
     /// <summary>A fade out covers the screen, a fade in uncovers it; both run on game time.</summary>
     private IEnumerator _FadeInOutAnimation(bool isFadeOut)
     {
-        yield break;
+        if (_blackFadePanel != null && _blackFadePanel.gameObject.activeSelf)
+        {
+            yield return RampFade(_blackFadePanel, isFadeOut);
+            yield break;
+        }
+
+        bool played = false;
+        foreach (var player in _transitionEffects)
+        {
+            if (player == null || !player.isActiveAndEnabled) continue;
+            player.Play();
+            played = true;
+        }
+        if (!played)
+        {
+            // Nothing would ever report completion, and input would stay off for good.
+            Log.Warning("UIManager: no screen-transition player to run the fade; it ends at once.");
+            _isCloseScene = !isFadeOut;
+            yield break;
+        }
+        while (_isCloseScene == isFadeOut)
+        {
+            if (!AnyPlaying())
+            {
+                Log.Warning("UIManager: the screen transition ended without reporting its completion; the fade ends here.");
+                _isCloseScene = !isFadeOut;
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    private bool AnyPlaying()
+    {
+        foreach (var player in _transitionEffects)
+            if (player != null && player.isPlaying) return true;
+        return false;
+    }
+
+    private IEnumerator RampFade(Image panel, bool isFadeOut)
+    {
+        float remaining = FadeDuration;
+        SetAlpha(panel, isFadeOut ? 0f : 1f);
+        while (remaining > 0f)
+        {
+            remaining -= Time.deltaTime;
+            float alpha = remaining / FadeDuration;
+            SetAlpha(panel, isFadeOut ? 1f - alpha : alpha);
+            yield return null;
+        }
+        SetAlpha(panel, isFadeOut ? 1f : 0f);
+        _isCloseScene = isFadeOut;
+    }
+
+    private static void SetAlpha(Image panel, float alpha)
+    {
+        var c = panel.color;
+        c.a = Mathf.Clamp01(alpha);
+        panel.color = c;
     }
 }
