@@ -6,5 +6,7 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         StartScene.Register();
+        TitleSceneData.Register();
+        ManagersSceneData.Register();
     }
 }

@@ -9,7 +9,7 @@ public static class StartScene
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
-    private static void Build(Vellin.Platform.Core.Scene scene)
+    private static void Build(global::Vellin.Platform.Core.Scene scene)
     {
         var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(StartScreen));
         var rt = (RectTransform)canvas.transform;
