@@ -1,0 +1,35 @@
+using Kiv.Manager;
+using Vellin.Platform.Core;
+using Vellin.Platform.UI;
+
+namespace Kiv.UI;
+
+/// <summary>Base of the game's widgets, cells, dialogs and pop-ups.</summary>
+public class ContentChildren : MonoBehaviour
+{
+    [NotCloned] public RectTransform? rectTransform;
+
+    protected override void Awake() => rectTransform = transform as RectTransform;
+
+    /// <summary>Parents the widget under <paramref name="t"/> at scale 1 and position 0; anchors and size stay.</summary>
+    public void SetParent(Transform t)
+    {
+        var self = rectTransform ?? (Transform)transform;
+        self.SetParent(t, true);
+        self.localScale = Vector3.One;
+        self.localPosition = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Every <typeparamref name="T"/> on an active object at or below this widget: buttons are enabled
+    /// with their interactable flag set to <paramref name="isEnable"/>; other behaviours are switched on or off.
+    /// </summary>
+    public void EnableSetChildrens<T>(bool isEnable) where T : Behaviour
+    {
+        foreach (var c in GetComponentsInChildren<T>())
+        {
+            if (c is Button button) UGUIUtils.SetButtonInteractive(button, isEnable);
+            else c.enabled = isEnable;
+        }
+    }
+}
