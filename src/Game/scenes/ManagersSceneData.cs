@@ -47,6 +47,7 @@ public static class ManagersSceneData
         var canvas = Child(ui.gameObject, "DefaultCanvas");
         ui._defaultCanvas = canvas.AddComponent<Canvas>();
         ui._defaultCanvas.sortingOrder = 500;
+        PopupLayers.Build(ui);
 
         // The transition layer: the effect player, and a black panel whose active state picks the fade mode.
         var layer = Child(ui.gameObject, "Transition");

@@ -5,6 +5,8 @@ public static class SceneCatalog
 {
     public static void RegisterAll()
     {
+        SpriteBorders.Apply();
+        PopupLayers.RegisterPrefabs();
         StartScene.Register();
         TitleSceneData.Register();
         ManagersSceneData.Register();

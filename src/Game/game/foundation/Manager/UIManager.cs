@@ -1,4 +1,5 @@
 using System.Collections;
+using Kiv.UI;
 using Kiv.Utility;
 using Vellin.Platform.Core;
 using Vellin.Platform.Tweening;
@@ -25,6 +26,39 @@ public class UIManager : SingletonMonoBehaviour<UIManager>
     public static Canvas? DefaultCanvas => Instance?._defaultCanvas;
 
     public static RectTransform? DefaultRectTransform => DefaultCanvas?.transform as RectTransform;
+
+    // ---- dialogs: the stack, oldest first, under the dialog layer ----
+    public Canvas? _dialogCanvas;
+    public GameObject? _dialogPrefab;
+    public GameObject? _dialogKeyValueTextPrefab;
+    public GameObject? _dialogStarKeyValueTextPrefab;
+    public List<DefaultDialog> _dialogContainer = new();
+
+    public static bool IsDialogShown => Instance is { } m && m._dialogContainer.Count > 0;
+
+    public static GameObject? DialogPrefab => Instance?._dialogPrefab;
+
+    public static GameObject? DialogKeyValueTextPrefab => Instance?._dialogKeyValueTextPrefab;
+
+    public static GameObject? DialogStarKeyValueTextPrefab => Instance?._dialogStarKeyValueTextPrefab;
+
+    /// <summary>Places the dialog on the dialog layer and on the stack; a dialog already there is not added again.</summary>
+    public static void ShowDialog(DefaultDialog dialog)
+    {
+        if (Instance is not { } m) return;
+        if (m._dialogCanvas != null) dialog.SetParent(m._dialogCanvas.transform);
+        if (dialog.rectTransform != null) dialog.rectTransform.sizeDelta = Vector2.Zero;
+        if (!m._dialogContainer.Contains(dialog)) m._dialogContainer.Add(dialog);
+    }
+
+    public static void DismissDialog(DefaultDialog dialog)
+    {
+        Instance?._dialogContainer.Remove(dialog);
+        Destroy(dialog.gameObject);
+    }
+
+    public static DefaultDialog? LastDialog() =>
+        Instance is { } m && m._dialogContainer.Count > 0 ? m._dialogContainer[^1] : null;
 
     /// <summary>The UI input switch; false while a scene changes.</summary>
     public static bool EventSystemEnable

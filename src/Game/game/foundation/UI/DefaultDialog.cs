@@ -1,0 +1,193 @@
+using Kiv.Manager;
+using Kiv.Utility;
+using Vellin.Platform.Core;
+using Vellin.Platform.Resources;
+using Vellin.Platform.Tweening;
+using Vellin.Platform.UI;
+
+namespace Kiv.UI;
+
+/// <summary>
+/// The game's one dialog: a message with Yes/No, an optional event button, key/value lines, a progress
+/// bar, a character group or share buttons, laid out by a <see cref="DialogStyle"/>. Shown dialogs sit on
+/// the UI manager's stack; the newest is the one the back key dismisses.
+/// </summary>
+public class DefaultDialog : ContentChildren
+{
+    public DialogStyle dialogStyle;
+    public Image? imgBackground;
+    public GameObject? dialogFrame;
+    public Text? txtTitle;
+    public RectTransform? rtKeyValuesParent;
+    public ProgressBar? progressBar;
+    public GameObject? characterContents;
+    public ShareItems? shareItems;
+    public GameObject? YesNoButton;
+    public Button? btnYes;
+    public Text? txtYes;
+    public Button? btnNo;
+    public Text? txtNo;
+    public Button? btnEvents;
+    public bool isFinishShown;
+    [NotCloned] public Action? OnShowFinishComplete;
+
+    // Shared by every dialog and made on first use; each is added to a button at most once.
+    private static Action? s_okSound;
+    private static Action? s_cancelSound;
+    private static Action? s_eventSound;
+
+    private static Action OkSound => s_okSound ??= () => SoundManager.PlaySE("system_ok", 0);
+    private static Action CancelSound => s_cancelSound ??= () => SoundManager.PlaySE("system_cancel", 0);
+    private static Action EventSound => s_eventSound ??= () => SoundManager.PlaySE("system_ok", 0);
+
+    public static DefaultDialog Create(DialogStyle style, string? title)
+    {
+        var prefab = UIManager.DialogPrefab ?? throw new InvalidOperationException("No dialog template: the managers' scene is not loaded.");
+        var dialog = Instantiate(prefab).GetComponent<DefaultDialog>()
+            ?? throw new InvalidOperationException("The dialog template has no DefaultDialog.");
+        dialog.SetTitle(title);
+        dialog.SetStyle(style);
+        return dialog;
+    }
+
+    public void SetTitle(string? title)
+    {
+        if (txtTitle != null) txtTitle.text = title ?? "";
+    }
+
+    /// <summary>Switches on or off what the style names; what an earlier style changed stays.</summary>
+    public void SetStyle(DialogStyle style)
+    {
+        dialogStyle = style;
+        YesNoButton?.SetActive(true);
+        SetLabel(txtYes, "是");
+        AddOnce(btnYes, OkSound);
+        SetLabel(txtNo, "否");
+        AddOnce(btnNo, CancelSound);
+        switch (style)
+        {
+            case DialogStyle.OK:
+                btnNo?.gameObject.SetActive(false);
+                break;
+            case DialogStyle.Share:
+                btnNo?.gameObject.SetActive(false);
+                if (shareItems != null)
+                {
+                    shareItems.gameObject.SetActive(true);
+                    shareItems.ShareText = AppData.SHARE_MESSAGE;
+                    // Without a picture the share falls back on a screen capture.
+                    if (Resources.Load<Texture2D>("json/splash") is { } splash) shareItems.ShareTexture = splash;
+                }
+                SetLabel(txtYes, "关闭");
+                break;
+            case DialogStyle.Events:
+                if (btnEvents != null)
+                {
+                    btnEvents.gameObject.SetActive(true);
+                    AddOnce(btnEvents, EventSound);
+                }
+                break;
+            case DialogStyle.MessageOnly:
+                YesNoButton?.SetActive(false);
+                break;
+            case DialogStyle.Progress:
+                progressBar?.gameObject.SetActive(true);
+                YesNoButton?.SetActive(false);
+                break;
+        }
+    }
+
+    public void SetButtonYes(string? text, Action? click) => SetButton(btnYes, txtYes, text, click);
+
+    public void SetButtonNo(string? text, Action? click) => SetButton(btnNo, txtNo, text, click);
+
+    public void SetButtonEvent(string? text, Action? click) =>
+        SetButton(btnEvents, btnEvents?.GetComponentInChildren<Text>(true), text, click);
+
+    /// <summary>The share buttons' completion; setting it also dismisses the dialog after a share.</summary>
+    public Action<bool, ShareType>? ShareCompletion
+    {
+        get => shareItems?.ShareCompletion;
+        set
+        {
+            if (shareItems == null) return;
+            shareItems.ShareCompletion = (success, type) =>
+            {
+                value?.Invoke(success, type);
+                Dismiss();
+            };
+        }
+    }
+
+    public void ShowCharacter(bool isShown) => characterContents?.SetActive(isShown);
+
+    public void SetProgress(float progress)
+    {
+        if (progressBar != null && progressBar.isActiveAndEnabled) progressBar.Progress = progress;
+    }
+
+    public void SetKeyValues(IDictionary<string, string> keyValues, int width, bool keyStar)
+    {
+        if (rtKeyValuesParent == null) return;
+        if (rtKeyValuesParent.childCount == 0) rtKeyValuesParent.gameObject.SetActive(true);
+        foreach (var (key, value) in keyValues)
+            DialogKeyValueText.Create(key, value, width, keyStar).SetParent(rtKeyValuesParent);
+    }
+
+    public void Show()
+    {
+        isFinishShown = true;
+        // Shown again while closing: the buttons take presses again.
+        if (btnYes != null) btnYes.enabled = true;
+        if (btnNo != null) btnNo.enabled = true;
+        UIManager.ShowDialog(this);
+        if (dialogFrame == null) return;
+        dialogFrame.transform.localScale = Vector3.Zero;
+        Tween.ScaleTo(dialogFrame, new TweenArgs { Scale = Vector3.One, Time = TweenAnimeObject.ShowDuration, EaseType = EaseType.easeOutBack });
+    }
+
+    public void Dismiss()
+    {
+        if (!isFinishShown) return;
+        if (btnYes != null) btnYes.enabled = false;
+        if (btnNo != null) btnNo.enabled = false;
+        isFinishShown = false;
+        if (dialogFrame == null)
+        {
+            ShowFinished();
+            return;
+        }
+        if (Tween.IsTweening(dialogFrame)) Tween.Stop(dialogFrame);
+        Tween.ScaleTo(dialogFrame, new TweenArgs
+        {
+            Scale = Vector3.Zero,
+            Time = TweenAnimeObject.CloseDuration,
+            EaseType = EaseType.easeInQuint,
+            OnComplete = ShowFinished,
+        });
+    }
+
+    public void ShowFinished()
+    {
+        OnShowFinishComplete?.Invoke();
+        if (!isFinishShown) UIManager.DismissDialog(this);
+    }
+
+    private static void SetButton(Button? button, Text? label, string? text, Action? click)
+    {
+        if (text != "" && label != null) label.text = text ?? "";
+        if (click != null) button?.onClick.AddListener(click);
+    }
+
+    private static void SetLabel(Text? label, string text)
+    {
+        if (label != null) label.text = text;
+    }
+
+    private static void AddOnce(Button? button, Action listener)
+    {
+        if (button == null) return;
+        button.onClick.RemoveListener(listener);
+        button.onClick.AddListener(listener);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Kiv.UI;
+
+public enum ShareType
+{
+    NativeShare = 0,
+    LINE = 1,
+}
