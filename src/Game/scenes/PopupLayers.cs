@@ -13,6 +13,7 @@ public static class PopupLayers
     public static void RegisterPrefabs()
     {
         DialogPrefabs.Register();
+        DailyPanelPrefabs.Register();
     }
 
     public static void Build(UIManager ui)
@@ -24,5 +25,8 @@ public static class PopupLayers
         ui._dialogPrefab = Resources.Load<GameObject>(DialogPrefabs.Dialog);
         ui._dialogKeyValueTextPrefab = Resources.Load<GameObject>(DialogPrefabs.KeyValueText);
         ui._dialogStarKeyValueTextPrefab = Resources.Load<GameObject>(DialogPrefabs.StarKeyValueText);
+        ui._loginBonusPanelPrefab = Resources.Load<GameObject>(DailyPanelPrefabs.LoginBonus);
+        ui._tipsPanelPrefab = Resources.Load<GameObject>(DailyPanelPrefabs.Tips);
+        ui._textADPanelPrefab = Resources.Load<GameObject>(DailyPanelPrefabs.TextAD);
     }
 }

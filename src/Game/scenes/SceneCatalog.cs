@@ -10,5 +10,6 @@ public static class SceneCatalog
         StartScene.Register();
         TitleSceneData.Register();
         ManagersSceneData.Register();
+        PopupShowcaseScene.Register();
     }
 }

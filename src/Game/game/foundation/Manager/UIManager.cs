@@ -60,6 +60,57 @@ public class UIManager : SingletonMonoBehaviour<UIManager>
     public static DefaultDialog? LastDialog() =>
         Instance is { } m && m._dialogContainer.Count > 0 ? m._dialogContainer[^1] : null;
 
+    // ---- daily panels ----
+    public GameObject? _loginBonusPanelPrefab;
+    public GameObject? _tipsPanelPrefab;
+    public GameObject? _textADPanelPrefab;
+
+    /// <summary>The calendar for a day from 1 to 7; any other day logs an error, pays nothing and completes.</summary>
+    public static void ShowLoginBonus(int currentLoginDay, Action<LoginBonusType>? onProvide, Action? onCompletion)
+    {
+        if (!LoginBonusPanel.IsValidDay(currentLoginDay))
+        {
+            Log.Error($"ShowLoginBonus: day {currentLoginDay} is outside 1 to 7; no bonus is shown or paid.");
+            onCompletion?.Invoke();
+            return;
+        }
+        if (Instance is not { } m || m._loginBonusPanelPrefab == null || m._defaultCanvas == null)
+        {
+            Log.Error("ShowLoginBonus: the managers' scene is not loaded.");
+            onCompletion?.Invoke();
+            return;
+        }
+        var panel = Instantiate(m._loginBonusPanelPrefab).GetComponent<LoginBonusPanel>()!;
+        panel.Show(m._defaultCanvas.transform, currentLoginDay, onProvide, () =>
+        {
+            onCompletion?.Invoke();
+            Destroy(panel.gameObject);
+        });
+    }
+
+    /// <summary>Always the tip pop-up.</summary>
+    public static void ShowTipsOrTextAD(Action? onComplete) => ShowTips(onComplete);
+
+    private static void ShowTips(Action? onComplete)
+    {
+        if (Tip.CanShow && Instance is { _tipsPanelPrefab: { } prefab, _defaultCanvas: { } canvas })
+        {
+            Instantiate(prefab).GetComponent<TipsPanel>()!.Show(canvas.transform, null, onComplete);
+            return;
+        }
+        onComplete?.Invoke();
+    }
+
+    public static void ShowTextAD(Action? onComplete)
+    {
+        if (TextAD.CanShow && Instance is { _textADPanelPrefab: { } prefab, _defaultCanvas: { } canvas })
+        {
+            Instantiate(prefab).GetComponent<TextADPanel>()!.Show(canvas.transform, null, onComplete);
+            return;
+        }
+        onComplete?.Invoke();
+    }
+
     /// <summary>The UI input switch; false while a scene changes.</summary>
     public static bool EventSystemEnable
     {

@@ -1,0 +1,7 @@
+namespace Kiv.UI;
+
+public class KivAppDataPlatform
+{
+    public List<KivAppData> iOS = new();
+    public List<KivAppData> Android = new();
+}
