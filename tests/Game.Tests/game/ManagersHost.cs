@@ -32,8 +32,14 @@ internal sealed class ManagersHost : IDisposable
         foreach (var name in SubScenes)
             SceneManager.RegisterScene(name, _ =>
             {
-                var go = new GameObject(name + "Scene");
-                if (name == SceneName.Gacha) go.AddComponent<GachaScene>();
+                var go = new GameObject(name + "Scene", typeof(RectTransform));
+                if (name != SceneName.Gacha) return;
+                var walk = go.AddComponent<GachaScene>();
+                var count = new GameObject("TicketCount", typeof(RectTransform));
+                count.transform.SetParent(go.transform, false);
+                walk._txtTicketCount = count.AddComponent<Vellin.Platform.UI.Text>();
+                walk._arrowTap = new GameObject("Arrow");
+                walk._arrowTap.transform.SetParent(go.transform, false);
             });
     }
 
