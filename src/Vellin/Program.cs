@@ -64,6 +64,7 @@ internal static class Program
         var engine = Engine.Create(options);
         SceneCatalog.RegisterAll();
         Vellin.Platform.UI.Gallery.WidgetGallery.Register();
+        Vellin.Platform.UI.Gallery.EaseGallery.Register();
         var first = launch.Scene ?? SceneManager.RegisteredScenes.FirstOrDefault();
         if (first == null || !SceneManager.IsRegistered(first))
         {

@@ -1,5 +1,6 @@
 using Vellin.Platform.Core;
 using Vellin.Platform.Rendering;
+using Vellin.Platform.UI.Events;
 
 namespace Vellin.Platform.Physics2D;
 
@@ -7,7 +8,7 @@ namespace Vellin.Platform.Physics2D;
 /// Finds the world object under a screen point for pointer routing: the top-most collider seen by
 /// the main camera (inside its viewport, on the layers of its culling mask but "Ignore Raycast").
 /// </summary>
-public sealed class Physics2DRaycaster
+public sealed class Physics2DRaycaster : IWorldRaycaster
 {
     public GameObject? Raycast(Vector2 screenPoint)
     {

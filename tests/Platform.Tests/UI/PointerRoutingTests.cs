@@ -163,6 +163,21 @@ public class PointerRoutingTests : UIFixture
         Assert.Equal(new[] { "Over" }, _clicks);
     }
 
+    [Fact]
+    public void World_colliders_seen_by_the_main_camera_get_taps_by_default()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Vellin.Platform.Rendering.Camera>();
+        cam.transform.position = new Vector3(0, 0, -10);
+        var world = new GameObject("Dust");
+        world.transform.position = new Vector3(2, -3, 0);
+        world.AddComponent<Vellin.Platform.Physics2D.BoxCollider2D>().size = new Vector2(1, 1);
+        var target = world.AddComponent<WorldTarget>();
+        var screen = cam.WorldToScreenPoint(world.transform.position);
+        Tap(new Vector2(screen.X, screen.Y));
+        Tap(new Vector2(screen.X + 200, screen.Y));
+        Assert.Equal(new[] { "down", "click" }, target.Seen);
+    }
+
     public sealed class Recorder : MonoBehaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
         IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler, IPointerExitHandler, IScrollHandler
     {

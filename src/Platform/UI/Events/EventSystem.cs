@@ -48,6 +48,8 @@ public sealed class EventSystem : MonoBehaviour
     {
         if (!Systems.Contains(this)) Systems.Add(this);
         s_current = this;
+        // Taps that miss the UI go to world colliders unless another world hit test was installed.
+        if (WorldRaycasters.Count == 0) WorldRaycasters.Add(new Physics2D.Physics2DRaycaster());
         var engine = Engine.Require();
         if (engine.GetSystem<PointerInputSystem>() == null) engine.AddSystem(new PointerInputSystem());
     }

@@ -13,12 +13,12 @@ public static class WidgetGallery
 {
     public const string SceneName = "gallery";
 
-    private static readonly Color Paper = Color.FromHtml("#F4EFE7");
-    private static readonly Color Brown = Color.FromHtml("#7A5A43");
-    private static readonly Color Ink = Color.FromHtml("#4A3E34");
-    private static readonly Color Muted = Color.FromHtml("#9C8F82");
-    private static readonly Color Orange = Color.FromHtml("#EE8748");
-    private static readonly Color Sand = Color.FromHtml("#E9E2D6");
+    internal static readonly Color Paper = Color.FromHtml("#F4EFE7");
+    internal static readonly Color Brown = Color.FromHtml("#7A5A43");
+    internal static readonly Color Ink = Color.FromHtml("#4A3E34");
+    internal static readonly Color Muted = Color.FromHtml("#9C8F82");
+    internal static readonly Color Orange = Color.FromHtml("#EE8748");
+    internal static readonly Color Sand = Color.FromHtml("#E9E2D6");
     private static readonly Color Card = Color.white;
 
     public static void Register() => SceneManager.RegisterScene(SceneName, Build);
@@ -191,14 +191,14 @@ public static class WidgetGallery
 
     // ---- building blocks ----
 
-    private static RectTransform Node(Transform parent, string name)
+    internal static RectTransform Node(Transform parent, string name)
     {
         var go = new GameObject(name, typeof(RectTransform)) { layer = LayerMask.UI };
         go.transform.SetParent(parent, false);
         return go.rectTransform!;
     }
 
-    private static RectTransform Stretch(RectTransform rt)
+    internal static RectTransform Stretch(RectTransform rt)
     {
         rt.Stretch();
         return rt;
@@ -214,7 +214,7 @@ public static class WidgetGallery
     }
 
     /// <summary>A child placed by its upper-left corner, measured from the parent's upper-left corner (y down is negative).</summary>
-    private static RectTransform At(Transform parent, string name, float x, float y, float w, float h)
+    internal static RectTransform At(Transform parent, string name, float x, float y, float w, float h)
     {
         var rt = Node(parent, name);
         rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
@@ -238,7 +238,7 @@ public static class WidgetGallery
     }
 
     /// <summary>A nine-sliced rounded panel; a larger <paramref name="cornerScale"/> makes smaller corners.</summary>
-    private static Image RoundedImage(RectTransform rt, Color color, float cornerScale = 1f)
+    internal static Image RoundedImage(RectTransform rt, Color color, float cornerScale = 1f)
     {
         var img = rt.gameObject.AddComponent<Image>();
         img.sprite = Rounded;
@@ -248,7 +248,7 @@ public static class WidgetGallery
         return img;
     }
 
-    private static Text Label(RectTransform rt, string text, int size, Color color, TextAnchor anchor)
+    internal static Text Label(RectTransform rt, string text, int size, Color color, TextAnchor anchor)
     {
         var t = rt.gameObject.AddComponent<Text>();
         t.text = text;

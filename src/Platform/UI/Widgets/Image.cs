@@ -1,10 +1,11 @@
+using Vellin.Platform.Animation;
 using Vellin.Platform.Core;
 using Vellin.Platform.Resources;
 
 namespace Vellin.Platform.UI;
 
 /// <summary>A sprite drawn over the rect: simple, nine-sliced or partly filled; without a sprite, the same shapes in flat colour.</summary>
-public class Image : Graphic, ILayoutElement
+public class Image : Graphic, ILayoutElement, ISpriteTarget
 {
     private Sprite? _sprite;
     private ImageType _type;
