@@ -135,7 +135,9 @@ public class SceneFlowTests
         m.StepUntil(() => loaded);
         Assert.Equal(new[] { "Home", "Quiz", "Shop" }, m.LoadedScenes());
         GameManager.EscapeNowScene(() => Assert.Fail("never called back"));
+        Assert.False(UIManager.EventSystemEnable);
         m.Step(3);
+        Assert.True(UIManager.EventSystemEnable);
         Assert.Equal(new[] { "Home", "Quiz" }, m.LoadedScenes());
         Assert.Equal("Quiz", SceneName.ActiveNow);
         m.Step(60);
@@ -147,6 +149,25 @@ public class SceneFlowTests
         Assert.Equal(new[] { "Home" }, m.LoadedScenes());
         Assert.Equal("Home", SceneName.ActiveNow);
         Assert.Equal("home", Music.clip!.name);
+    }
+
+    [Fact]
+    public void Scenes_stocked_for_unloading_go_with_the_next_load()
+    {
+        using var m = Boot(withMusic: false);
+        GoHome(m);
+        Visit(m, "Quiz");
+        bool loaded = false;
+        GameManager.LoadSubScene("Quiz", () => loaded = true);
+        m.StepUntil(() => loaded);
+        UIManager.AddUnloadSceneStock("Quiz");
+        UIManager.AddUnloadSceneStock("Quiz");
+        loaded = false;
+        GameManager.LoadSubScene("Shop", () => loaded = true);
+        m.StepUntil(() => loaded);
+        m.Step();
+        Assert.Equal(new[] { "Home", "Shop" }, m.LoadedScenes());
+        Assert.Equal("Shop", SceneName.ActiveNow);
     }
 
     [Fact]
