@@ -18,6 +18,7 @@ internal sealed class AppSettings
     public string Identifier { get; set; } = "";
     public string Platform { get; set; } = "android";
     public WebSettings Web { get; set; } = new();
+    public SaveFileSection SaveFile { get; set; } = new();
 
     internal sealed class WebSettings
     {
@@ -25,6 +26,13 @@ internal sealed class AppSettings
         public string AdServiceUrl { get; set; } = "";
         public string SupportUrl { get; set; } = "";
         public string StoreUrl { get; set; } = "";
+    }
+
+    /// <summary>The save file's cipher pair; existing save files are read only with the pair they were written with.</summary>
+    internal sealed class SaveFileSection
+    {
+        public string Key { get; set; } = "";
+        public string IV { get; set; } = "";
     }
 
     /// <summary>Defaults when the file is missing; throws <see cref="InvalidDataException"/> for a broken one.</summary>

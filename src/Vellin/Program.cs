@@ -31,6 +31,11 @@ internal static class Program
                 Platform = launch.Platform ?? LaunchOptions.ParsePlatform(settings.Platform),
             };
             if (launch.DataPath != null) options.DataPath = Path.GetFullPath(launch.DataPath);
+            Kiv.Utility.SaveFileSettings.Configure(new Dictionary<string, string?>
+            {
+                [Kiv.Utility.SaveFileSettings.KeySetting] = settings.SaveFile.Key,
+                [Kiv.Utility.SaveFileSettings.IVSetting] = settings.SaveFile.IV,
+            });
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidDataException or IOException)
         {

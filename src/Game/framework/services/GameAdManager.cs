@@ -24,13 +24,13 @@ public class GameAdManager : SingletonMono<GameAdManager>
     public void ShowBanner()
     {
         Log.Info("[GameAdManager]Show Banner ad");
-        LogNoComponent("banner");
+        LogNoComponent(nameof(ShowBanner), "banner");
     }
 
     public void RemoveBanner()
     {
         Log.Info("[GameAdManager]Show Banner ad");
-        LogNoComponent("banner");
+        LogNoComponent(nameof(RemoveBanner), "banner");
     }
 
     public void ShowInterstitial()
@@ -41,8 +41,9 @@ public class GameAdManager : SingletonMono<GameAdManager>
             return;
         }
         Log.Info("Show Interstitial ad");
-        LogNoComponent("interstitial");
+        LogNoComponent(nameof(ShowInterstitial), "interstitial");
     }
 
-    private static void LogNoComponent(string kind) => Log.Info($"[GameAdManager] no {kind} ad component is configured");
+    private static void LogNoComponent(string operation, string kind) =>
+        Log.Info($"[GameAdManager] {operation}: no {kind} ad component is configured");
 }

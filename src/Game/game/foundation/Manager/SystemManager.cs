@@ -130,6 +130,7 @@ public class SystemManager : SingletonMonoBehaviour<SystemManager>
         if (DebugCanvas) DebugCanvas!.SetActive(Application.isDebugBuild);
         NimbalsAppRate.Init();
         FireInit();
+        Log.Info("[SystemManager] start-up signal sent");
     }
 
     protected override void OnApplicationPause(bool pauseStatus)

@@ -172,7 +172,7 @@ public class UIManager : SingletonMonoBehaviour<UIManager>
             yield return _FadeInOutAnimation(false);
             SetTransitionLayer(false);
         }
-        if (isAdding && SceneManager.GetSceneByName(sceneName) is { } loaded) SceneManager.SetActiveScene(loaded);
+        if (isAdding && LastLoaded(sceneName) is { } loaded) SceneManager.SetActiveScene(loaded);
         EventSystemEnable = true;
         onComplete?.Invoke();
     }
@@ -195,6 +195,17 @@ public class UIManager : SingletonMonoBehaviour<UIManager>
         }
         EventSystemEnable = true;
         onComplete?.Invoke();
+    }
+
+    // A scene loaded twice has two entries; the one just loaded is the later.
+    private static global::Vellin.Platform.Core.Scene? LastLoaded(string sceneName)
+    {
+        for (int i = SceneManager.sceneCount - 1; i >= 0; i--)
+        {
+            var scene = SceneManager.GetSceneAt(i);
+            if (scene.name == sceneName) return scene;
+        }
+        return null;
     }
 
     private void SetTransitionLayer(bool active)
