@@ -135,6 +135,37 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
         });
     }
 
+    protected override void Start() => SystemManager.QuitCheckHandler += CanQuitApplication;
+
+    /// <summary>
+    /// The back-key policy: the top dialog, else the top web-view panel, else the open pop-ups; else
+    /// ask to quit on home and the story talk, or leave the sub-scene. True asks the quit question.
+    /// </summary>
+    private static bool CanQuitApplication()
+    {
+        if (UIManager.IsDialogShown)
+        {
+            UIManager.LastDialog()?.Dismiss();
+            return false;
+        }
+        if (UIManager.IsWebViewShown)
+        {
+            UIManager.LastWebView()?.OnClickWebClose();
+            return false;
+        }
+        if (SystemManager.CheckCloseDetailDialog()) return false;
+        var active = SceneName.ActiveNow;
+        if (active == SceneName.Home || active == SceneName.VellinTalk) return true;
+        if (RerunsHomeTutorial(TutorialManager.CurrentScene)) HomeScene.HomeTutorialUpdate();
+        SoundManager.PlaySE("system_cancel", 0);
+        EscapeNowScene(null);
+        return false;
+    }
+
+    /// <summary>Tutorial steps that lead back home, so leaving a sub-scene re-runs the home step.</summary>
+    internal static bool RerunsHomeTutorial(TutorialScene state) =>
+        state is TutorialScene.Quiz or TutorialScene.Work or TutorialScene.Tobble or TutorialScene.GameCompleted;
+
     protected override void OnApplicationPause(bool pauseStatus)
     {
         if (pauseStatus)

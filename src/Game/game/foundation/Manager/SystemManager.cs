@@ -1,6 +1,9 @@
 using System.Collections;
 using com.lunder.nimbals;
 using Vellin.Platform.Core;
+using Kiv.UI;
+using Kiv.Utility;
+using Vellin.Platform.Net;
 using Vellin.Platform.Resources;
 
 namespace Kiv.Manager;
@@ -68,6 +71,144 @@ public class SystemManager : SingletonMonoBehaviour<SystemManager>
         bool result = false;
         foreach (Func<bool> handler in list.GetInvocationList()) result = Call(handler, result);
         return result;
+    }
+
+    // ---- back key and quit question ----
+
+    /// <summary>The back key, once per frame: on its release the policy answers whether to ask to quit.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyUp(KeyCode.Escape)) return;
+        Log.Info("KeyCode.Escape");
+        if (CheckQuit()) ShowQuitDialog();
+    }
+
+    public static void ShowQuitDialog()
+    {
+        var dialog = DefaultDialog.Create(DialogStyle.YesNo, string.Format("要关闭\n「{0}」？", AppData.APP_NAME_FULL));
+        dialog.SetButtonYes("", Application.Quit);
+        dialog.SetButtonNo("", null);
+        dialog.Show();
+    }
+
+    // ---- review prompt, mail, information page, network dialogs ----
+
+    /// <summary>True once per installation.</summary>
+    public static bool CanProvideEndRoll()
+    {
+        if (XPlayerPrefs.GetInt(PrefKey.EndRoll, 0) == 1) return false;
+        XPlayerPrefs.SetInt(PrefKey.EndRoll, 1);
+        return true;
+    }
+
+    public static bool CanProvideAppReviewReward(int currentLevel, int startLevel, int maxLevel)
+    {
+        if (XPlayerPrefs.GetInt(PrefKey.CanReview, 0) != 1) return false;
+        if (XPlayerPrefs.GetInt(PrefKey.ReviewRewarded, 0) == 1) return false;
+        int due = XPlayerPrefs.GetInt(PrefKey.ReviewLevel, startLevel);
+        return maxLevel >= due && currentLevel >= due;
+    }
+
+    public static void ShowProvideAppReviewDialog(Action? onReward, Action? onClose)
+    {
+        XPlayerPrefs.SetInt(PrefKey.ReviewLevel, XPlayerPrefs.GetInt(PrefKey.ReviewLevel, 4) + 1);
+        var ask = DefaultDialog.Create(DialogStyle.YesNo, string.Format("「{0}」\n是否玩得愉快呢？", AppData.APP_NAME_FULL));
+        ask.SetButtonYes("", () =>
+        {
+            var rate = DefaultDialog.Create(DialogStyle.YesNo, "请对应用软件进行评价！\n<size=40>评价以后会得到一颗钻石的奖励。</size>");
+            rate.SetButtonYes("", () =>
+            {
+                Application.OpenURL(GameConsts.GAME_REVIEW_URL);
+                // Paid on the choice to rate; whether a rating follows cannot be known.
+                XPlayerPrefs.SetInt(PrefKey.ReviewRewarded, 1);
+                onReward?.Invoke();
+                onClose?.Invoke();
+            });
+            rate.SetButtonNo("", onClose);
+            rate.Show();
+        });
+        ask.SetButtonNo("", () =>
+        {
+            var mail = DefaultDialog.Create(DialogStyle.YesNo, "请将您想提出的改善建议以邮件方式提供给客服吧");
+            mail.SetButtonYes("", () =>
+            {
+                SendMail("建议");
+                onClose?.Invoke();
+            });
+            mail.SetButtonNo("", onClose);
+            mail.Show();
+        });
+        ask.Show();
+    }
+
+    public static string MailUrl(string subjects) =>
+        "mailto:" + AppData.MAIL_SUPPORT
+        + "?subject=" + Uri.EscapeDataString(AppData.APP_NAME_FULL + " : " + (subjects ?? ""))
+        + "&body=" + Uri.EscapeDataString("\n\n" + new string('-', 18) + "\n\n");
+
+    public static void SendMail(string subjects) => Application.OpenURL(MailUrl(subjects));
+
+    public static void OpenTwitter(string url) => Application.OpenURL(AppData.URL_WEIBO);
+
+    public static void ShowInformation(bool isSplashShow, Action? onClose) =>
+        InformationPage.Show(AppData.BUNDLE_ID, NimbalsTrackerMgr.Instance.GetChannelID(), Application.platform, () => onClose?.Invoke());
+
+    public static void SetInformation(bool isLock)
+    {
+        if (isLock) XPlayerPrefs.SetString(PrefKey.Information, Clock.Now.ToString("d", System.Globalization.CultureInfo.CurrentCulture));
+        else XPlayerPrefs.DeleteKey(PrefKey.Information);
+    }
+
+    public static bool CanShowInformation() => true;
+
+    public static void ShowNetWorkRetryDialog(string? title, Action? Retry, Action? Cancel)
+    {
+        var dialog = DefaultDialog.Create(Cancel == null ? DialogStyle.OK : DialogStyle.YesNo, title == "" ? "错误" : title);
+        dialog.SetButtonYes("重试", Retry);
+        if (Cancel != null) dialog.SetButtonNo("返回", Cancel);
+        dialog.Show();
+    }
+
+    public static void ShowNetWorkErrorDialog(string? title, Action? OK)
+    {
+        var dialog = DefaultDialog.Create(DialogStyle.OK, title == "" ? "错误\n请确认通讯状况良好后，按下【重试】按钮。" : title);
+        dialog.SetButtonYes("", OK);
+        dialog.Show();
+    }
+
+    /// <summary>Fetches a URL; a failure, time-out or missing network without its own callback falls back on the dialogs.</summary>
+    public static void NetworkConnection(string url, Action<WebRequest>? Done, bool retry, Action? ConnectError, Action<WebRequest>? Fail, Action? Disposed)
+    {
+        void Fallback()
+        {
+            if (!retry) ShowNetWorkErrorDialog("", null);
+            else ShowNetWorkRetryDialog("", () => NetworkConnection(url, Done, retry, ConnectError, Fail, Disposed), null);
+        }
+
+        if (Application.internetReachability == NetworkReachability.NotReachable || Instance is not { } host)
+        {
+            if (ConnectError != null) ConnectError();
+            else Fallback();
+            return;
+        }
+        DebugEx.EditorCode(() => Log.Info("Network Connection: [" + url + "]"));
+        var client = new WWWClient(host, url) { Timeout = 120f };
+        client.OnDone = www =>
+        {
+            DebugEx.EditorCode(() => Log.Info("Network Connection Result: [" + www.text + "]"));
+            Done?.Invoke(www);
+        };
+        client.OnFail = www =>
+        {
+            if (Fail != null) Fail(www);
+            else Fallback();
+        };
+        client.OnDisposed = () =>
+        {
+            if (Disposed != null) Disposed();
+            else Fallback();
+        };
+        client.Request();
     }
 
     private static void FireInit()

@@ -60,6 +60,41 @@ public class UIManager : SingletonMonoBehaviour<UIManager>
     public static DefaultDialog? LastDialog() =>
         Instance is { } m && m._dialogContainer.Count > 0 ? m._dialogContainer[^1] : null;
 
+    // ---- web-view panels: their own stack, oldest first ----
+    public RectTransform? _webViewCanvas;
+    public GameObject? _webViewPanelPrefab;
+    public List<WebViewPanel> _panelContainer = new();
+
+    public static bool IsWebViewShown => Instance is { } m && m._panelContainer.Count > 0;
+
+    public static GameObject? WebViewPanelPrefab => Instance?._webViewPanelPrefab;
+
+    public static void ShowWebView(WebViewPanel panel)
+    {
+        if (Instance is not { } m) return;
+        if (m._webViewCanvas != null) panel.SetParent(m._webViewCanvas);
+        if (panel.rectTransform != null) panel.rectTransform.sizeDelta = Vector2.Zero;
+        if (!m._panelContainer.Contains(panel)) m._panelContainer.Add(panel);
+    }
+
+    public static void DismissWebView(WebViewPanel panel)
+    {
+        Instance?._panelContainer.Remove(panel);
+        Destroy(panel.gameObject);
+    }
+
+    public static WebViewPanel? LastWebView() =>
+        Instance is { } m && m._panelContainer.Count > 0 ? m._panelContainer[^1] : null;
+
+    /// <summary>An ad-network address inside a web view leaves for the system browser.</summary>
+    public static void OnLoadBegine(WebPageView webView, string loadingUrl)
+    {
+        var host = AppData.AD_NETWORK_HOST;
+        if (string.IsNullOrEmpty(host) || loadingUrl.IndexOf(host, StringComparison.Ordinal) <= 0) return;
+        WebLinks.Open(loadingUrl);
+        webView.Stop();
+    }
+
     // ---- daily panels ----
     public GameObject? _loginBonusPanelPrefab;
     public GameObject? _tipsPanelPrefab;

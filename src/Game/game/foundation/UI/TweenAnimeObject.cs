@@ -78,11 +78,15 @@ public class TweenAnimeObject : ContentChildren
         IsShown = false;
         _onCloseComplete?.Invoke();
         if (_backgroundPanel != null) _backgroundPanel.SetActive(false);
-        if (_subscribed)
-        {
-            SystemManager.CloseDetailDalogHandler -= CloseDialogEvent;
-            _subscribed = false;
-        }
+        LeaveBackKey();
+    }
+
+    /// <summary>Stops answering the back key.</summary>
+    protected void LeaveBackKey()
+    {
+        if (!_subscribed) return;
+        SystemManager.CloseDetailDalogHandler -= CloseDialogEvent;
+        _subscribed = false;
     }
 
     /// <summary>The back key: close, and say the key was used.</summary>
@@ -95,8 +99,7 @@ public class TweenAnimeObject : ContentChildren
     protected override void OnDestroy()
     {
         // A destroyed pop-up must not go on answering the back key.
-        if (_subscribed) SystemManager.CloseDetailDalogHandler -= CloseDialogEvent;
-        _subscribed = false;
+        LeaveBackKey();
     }
 
     private GameObject Contents => _animationContents != null ? _animationContents : gameObject;

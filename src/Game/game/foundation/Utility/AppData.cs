@@ -32,6 +32,9 @@ public static class AppData
         ["Android"] = "https://play.google.example/store/apps/dev?id=orvell",
     };
 
+    /// <summary>Host text of the ad network whose links leave a web view for the system browser.</summary>
+    public static string AD_NETWORK_HOST = "ads.orvell.example";
+
     /// <summary>Host of the chat app's text-share page ("https://&lt;host&gt;/R/msg/text/?...").</summary>
     public static string LINE_SHARE_HOST = "line.me";
 
