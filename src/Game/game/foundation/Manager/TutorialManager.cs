@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Globalization;
+using MasterData;
 using com.lunder.nimbals;
 using Vellin.Platform.Core;
 
@@ -56,6 +58,55 @@ public class TutorialManager : SingletonMonoBehaviour<TutorialManager>
         if (XPlayerPrefs.GetInt(key, 0) == 1) return false;
         XPlayerPrefs.SetInt(key, 1);
         return true;
+    }
+
+    // ---- the tutorial player: nothing starts it ----
+    [NotCloned] private Action<TutorialScene>? _onSceneStart;
+    [NotCloned] private Action<TutorialScene>? _onSceneComplete;
+
+    /// <summary>The first line of the tutorial table for the current state, or none.</summary>
+    public static TutorialsRow? TurotialsRow() =>
+        Tutorials.Instance.Rows.FirstOrDefault(r => r._Scene == CurrentSceneIndex);
+
+    public static void StartTutorial(TutorialScene startScene, Action<TutorialScene>? onSceneStart, Action<TutorialScene>? onSceneComplete)
+    {
+        if (IsCompleted)
+        {
+            onSceneComplete?.Invoke(TutorialScene.Completed);
+            return;
+        }
+        if (Instance is not { } m) return;
+        m._onSceneStart = onSceneStart;
+        m._onSceneComplete = onSceneComplete;
+        if (IsStarted)
+        {
+            CurrentScene = startScene;
+            return;
+        }
+        IsStarted = true;
+        m.StartCoroutine(m.PlayTutorial(startScene));
+    }
+
+    private IEnumerator PlayTutorial(TutorialScene startScene)
+    {
+        CurrentScene = startScene;
+        while (true)
+        {
+            if (IsCompleted)
+            {
+                _onSceneComplete?.Invoke(CurrentScene);
+                yield return null;
+                yield break;
+            }
+            var s = CurrentScene;
+            UIManager.ResetPickupUI();
+            bool read = false;
+            UIManager.ShowTutorial(() => read = true);
+            _onSceneStart?.Invoke(s);
+            while (!read) yield return null;
+            _onSceneComplete?.Invoke(s);
+            while (CurrentScene == s) yield return null;
+        }
     }
 
     protected override void Awake()

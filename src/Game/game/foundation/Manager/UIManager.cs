@@ -2,6 +2,7 @@ using System.Collections;
 using Kiv.UI;
 using Kiv.Utility;
 using Vellin.Platform.Core;
+using Vellin.Platform.Resources;
 using Vellin.Platform.Tweening;
 using Vellin.Platform.UI;
 using Vellin.Platform.UI.Events;
@@ -93,6 +94,182 @@ public class UIManager : SingletonMonoBehaviour<UIManager>
         if (string.IsNullOrEmpty(host) || loadingUrl.IndexOf(host, StringComparison.Ordinal) <= 0) return;
         WebLinks.Open(loadingUrl);
         webView.Stop();
+    }
+
+    // ---- tutorial: highlight, pictures and the message panel ----
+    public enum TutorialIllust
+    {
+        Home_1 = 0,
+        Home_2 = 1,
+        Quiz_1 = 2,
+        Quiz_2 = 3,
+        Work_1 = 4,
+        Tobble_1 = 5,
+        Shop_1 = 6,
+        Ticket_1 = 7,
+    }
+
+    public RectTransform? _pickupPanel;
+    public RectTransform? _imgHandArrow;
+    public GameObject? _messagePanel;
+    public MessageBox? _messageBox;
+    public GameObject? _panelTutorial;
+    public Image? _imageTutorial;
+
+    public static List<GameObject> targets = new();
+    public static List<Button> enabledButtons = new();
+    public static Action? TutorialIlluesComplete;
+
+    private static readonly bool s_tutorialStaticsHooked = HookTutorialStatics();
+
+    // A new engine is a new run: no highlight or picture is left over.
+    private static bool HookTutorialStatics()
+    {
+        Engine.Created += _ =>
+        {
+            targets = new List<GameObject>();
+            enabledButtons = new List<Button>();
+            TutorialIlluesComplete = null;
+        };
+        return true;
+    }
+
+    /// <summary>
+    /// Points the hand arrow at <paramref name="target"/>: lifted as a copy onto the pickup panel
+    /// (<paramref name="only"/>), or left in place with every other button locked. Returns the copy or the target.
+    /// </summary>
+    public static GameObject? PickupUI(GameObject target, bool only, bool enable, Position position)
+    {
+        if (Instance is not { } m || target == null) return null;
+        m._pickupPanel?.gameObject.SetActive(true);
+        var working = target;
+        if (only)
+        {
+            working = Instantiate(target);
+            if (m._pickupPanel != null) working.transform.SetParent(m._pickupPanel, true);
+        }
+        var highlighted = working.GetComponent<Button>();
+        if (only)
+        {
+            working.transform.localScale = Vector3.One;
+            if (working.rectTransform is { } copyRt)
+            {
+                copyRt.pivot = new Vector2(0.5f, 0.5f);
+                if (target.rectTransform is { } targetRt) copyRt.sizeDelta = targetRt.sizeDelta;
+            }
+            var at = target.transform.position;
+            float z = m._imgHandArrow != null ? m._imgHandArrow.position.Z : at.Z;
+            working.transform.position = new Vector3(at.X, at.Y, z);
+            working.transform.ChangeLayer(PickupLayerName);
+            targets.Add(working);
+            if (!enable && highlighted != null) UGUIUtils.SetButtonInteractive(highlighted, false);
+        }
+        else
+        {
+            // Merged with what an earlier lock remembered, so one reset frees them all.
+            foreach (var b in FindObjectsOfType<Button>())
+                if (b.interactable && !enabledButtons.Contains(b)) enabledButtons.Add(b);
+            foreach (var b in enabledButtons)
+                if (b != null) UGUIUtils.SetButtonInteractive(b, highlighted != null && b == highlighted);
+        }
+        if (m._imgHandArrow is { } arrow)
+        {
+            arrow.gameObject.SetActive(true);
+            arrow.position = working.transform.position;
+            arrow.localScale = ArrowScale(position);
+            var local = arrow.localPosition;
+            float k = position == Position.Top ? 1f : -1f;
+            float objectHeight = working.rectTransform?.rect.height ?? 0f;
+            float y = local.Y + k * objectHeight / 2f + k * arrow.rect.height / 2f;
+            arrow.localPosition = new Vector3(local.X, y, 0f);
+        }
+        return working;
+    }
+
+    public const string PickupLayerName = "Pickup";
+
+    public static Vector3 ArrowScale(Position position) => position switch
+    {
+        Position.Top => new Vector3(1f, -1f, 1f),
+        Position.Right => new Vector3(-1f, 1f, 1f),
+        _ => Vector3.One,
+    };
+
+    public static void ResetPickupUI()
+    {
+        var m = Instance;
+        m?._imgHandArrow?.gameObject.SetActive(false);
+        if (enabledButtons.Count > 0)
+        {
+            foreach (var b in enabledButtons)
+                if (b != null) UGUIUtils.SetButtonInteractive(b, true);
+            enabledButtons.Clear();
+        }
+        foreach (var copy in targets.ToArray())
+        {
+            targets.Remove(copy);
+            Destroy(copy);
+        }
+        m?._pickupPanel?.gameObject.SetActive(false);
+    }
+
+    public static bool IsShowTutorialIllust => Instance?._panelTutorial is { } p && p.activeSelf;
+
+    public static void ShowTutorialIllust(TutorialIllust illustType, Action? onComplete)
+    {
+        TutorialIlluesComplete = onComplete;
+        if (Instance is not { } m) return;
+        if (m._panelTutorial != null && !m._panelTutorial.activeSelf) m._panelTutorial.SetActive(true);
+        var close = m._imageTutorial?.GetComponent<Button>();
+        if (close != null)
+        {
+            close.enabled = false;
+            SystemManager.CallWaitForSeconds(0.75f, () =>
+            {
+                if (close != null) close.enabled = true;
+            });
+        }
+        if (m._imageTutorial != null)
+            m._imageTutorial.sprite = AssetsManager.LoadingAsset<Sprite>("sprites/tutorial", illustType.ToString());
+    }
+
+    public void OnClickCloseTutorialIllust()
+    {
+        SoundManager.PlaySE("system_ok", 0);
+        if (_imageTutorial?.GetComponent<Button>() is { } close) close.enabled = false;
+        _panelTutorial?.SetActive(false);
+        if (_imageTutorial != null) _imageTutorial.sprite = null;
+        SystemManager.ShowFooterAD(true);
+        TutorialIlluesComplete?.Invoke();
+    }
+
+    /// <summary>The tutorial lines of the current state in the message panel.</summary>
+    public static void ShowTutorial(Action? onComplete)
+    {
+        if (Instance is not { } m || m._messageBox == null)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+        m._messagePanel?.SetActive(true);
+        m._messageBox.Show(TutorialManager.TurotialsRow(), () => m.FinishMessage(onComplete), null, null);
+    }
+
+    public static void ShowMessageText(string message, Action? onComplete)
+    {
+        if (Instance is not { } m || m._messageBox == null)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+        m._messagePanel?.SetActive(true);
+        m._messageBox.Show(message, () => m.FinishMessage(onComplete), null, null, false);
+    }
+
+    private void FinishMessage(Action? onComplete)
+    {
+        _messagePanel?.SetActive(false);
+        onComplete?.Invoke();
     }
 
     // ---- daily panels ----
