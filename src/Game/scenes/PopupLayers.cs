@@ -21,6 +21,7 @@ public static class PopupLayers
 
     public static void Build(UIManager ui)
     {
+        if (!Resources.HasPrefab(DialogPrefabs.Dialog)) RegisterPrefabs();
         var webLayer = new GameObject("WebViewCanvas", typeof(RectTransform)) { layer = LayerMask.NameToLayer("WebView") };
         webLayer.transform.SetParent(ui.transform, false);
         webLayer.AddComponent<Canvas>().sortingOrder = WebViewSortingOrder;
