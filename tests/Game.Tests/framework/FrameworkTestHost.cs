@@ -25,6 +25,9 @@ internal sealed class FrameworkTestHost : IDisposable
     public LogCapture Logs { get; }
     public Engine Engine { get; private set; } = null!;
 
+    /// <summary>Addresses the game asked the system to open; nothing is really opened.</summary>
+    public RecordingUrlOpener Urls { get; private set; } = new();
+
     public string PrefsPath => Path.Combine(DataPath, XPlayerPrefs.SaveFileName);
 
     /// <summary>A new engine over the same folders: everything static starts again, as after a restart.</summary>
@@ -41,6 +44,7 @@ internal sealed class FrameworkTestHost : IDisposable
             AssetsPath = AssetsPath,
             ResourcesPath = Path.Combine(Root, "resources"),
             Platform = platform,
+            UrlOpener = Urls = new RecordingUrlOpener(),
         });
 
     public void Step(int frames = 1, float dt = Frame)

@@ -31,6 +31,7 @@ internal sealed class GameTestHost : IDisposable
 
     public Engine Engine => _fw.Engine;
     public LogCapture Logs => _fw.Logs;
+    public RecordingUrlOpener Urls => _fw.Urls;
     public string DataPath => _fw.DataPath;
     public string ResourcesPath => Path.Combine(_fw.Root, "resources");
     public string SavePath => Path.Combine(DataPath, "datas", "SaveData.bin");
