@@ -33,6 +33,7 @@ public static class WebViewPrefabs
         viewRt.offsetMin = new Vector2(40, 40);
         viewRt.offsetMax = new Vector2(-40, -40);
         var view = viewRt.gameObject.AddComponent<WebPageView>();
+        panel._webView = view;
         var page = Stretch(Node(viewRt, "Page"));
         view.contents = page.gameObject;
         view.background = Flat(page, new Color(0, 0, 0, 0));
