@@ -97,15 +97,18 @@ public class MessageBoxTests
     {
         using var h = new PopupHost();
         var box = Box(h);
-        var first = Tutorials.Instance.Rows.First(r => Tutorials.Instance.Rows.Count(x => x._Scene == r._Scene) >= 3);
+        var first = Tutorials.Instance.Rows.First(r => Tutorials.Instance.Rows.Count(x => x._Scene == r._Scene) >= 2);
         var rows = Tutorials.Instance.Rows.Where(r => r._Scene == first._Scene).ToList();
         box.Show(first, null, null, null);
         h.Step(2);
+        // Skip, then advance before the first routine's next step.
         box.OnClickNext();
-        h.Step();
         box.OnClickNext();
-        h.Step();
-        box.OnClickNext();
+        for (int i = 0; i < 30; i++)
+        {
+            h.Step();
+            Assert.StartsWith(box._txtMessage!.text, rows[1]._Text);
+        }
         h.Run(0.1f * rows[1]._Text.Length + 0.3f);
         Assert.Equal(rows[1]._Text, box._txtMessage!.text);
     }
