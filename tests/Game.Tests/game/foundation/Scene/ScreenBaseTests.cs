@@ -1,0 +1,96 @@
+using Kiv.Manager;
+using Kiv.Scene;
+using Kiv.UI;
+using Vellin.Platform.Core;
+using Vellin.Platform.UI;
+
+namespace Vellin.Game.Tests.game.foundation.Scene;
+
+public class ScreenBaseTests
+{
+    private sealed class ListScreen : BaseListScene
+    {
+        public int Updates;
+
+        protected override void ContentsUpdate()
+        {
+            base.ContentsUpdate();
+            Updates++;
+        }
+    }
+
+    private sealed class PopupScreen : BasePopupContentsScene
+    {
+        public void SetActions(Action show, Action close)
+        {
+            _onShowContents = show;
+            _onCloseContents = close;
+        }
+
+        public void Open() => ShowContents();
+
+        public void Open(Action done) => ShowContents(done);
+    }
+
+    [Fact]
+    public void Two_screens_made_in_one_frame_bring_one_set_of_managers()
+    {
+        using var host = new GameTestHost();
+        ManagersSceneData.Register();
+        SceneManager.RegisterScene("Two", _ =>
+        {
+            new GameObject("A").AddComponent<BaseScene>();
+            new GameObject("B").AddComponent<BaseScene>();
+        });
+        SceneManager.LoadScene("Two");
+        host.Step(4);
+        Assert.Single(EngineObject.FindObjectsOfType<SystemManager>());
+        Assert.Single(EngineObject.FindObjectsOfType<UIManager>());
+    }
+
+    [Fact]
+    public void A_list_screen_with_an_unknown_template_logs_and_makes_no_cells()
+    {
+        using var h = new PopupHost();
+        var screen = new GameObject("List", typeof(RectTransform)).AddComponent<ListScreen>();
+        screen._prefabName = "NoSuchCell";
+        h.Step(2);
+        Assert.Equal(0, screen.Updates);
+        Assert.Contains(h.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("prefabs/NoSuchCell"));
+    }
+
+    [Fact]
+    public void A_list_screen_loads_its_template_scrolls_to_the_top_and_clears_the_list()
+    {
+        using var h = new PopupHost();
+        Vellin.Platform.Resources.Resources.RegisterPrefab("prefabs/TestCell", () => new GameObject("TestCell", typeof(RectTransform)));
+        var go = new GameObject("List", typeof(RectTransform));
+        go.SetActive(false);
+        var screen = go.AddComponent<ListScreen>();
+        screen._prefabName = "TestCell";
+        screen._rectContentsParent = new GameObject("Contents", typeof(RectTransform)).rectTransform;
+        new GameObject("Old", typeof(RectTransform)).transform.SetParent(screen._rectContentsParent, false);
+        go.SetActive(true);
+        h.Step(2);
+        Assert.Equal(1, screen.Updates);
+        Assert.NotNull(screen._prefabObject);
+        Assert.Equal(0, screen._rectContentsParent!.childCount);
+    }
+
+    [Fact]
+    public void Popup_screens_use_the_given_show_action_and_always_their_own_close_action()
+    {
+        using var h = new PopupHost();
+        var screen = new GameObject("Screen", typeof(RectTransform)).AddComponent<PopupScreen>();
+        screen._popupContens = new GameObject("Popup", typeof(RectTransform)).AddComponent<TweenAnimeObject>();
+        string log = "";
+        screen.SetActions(() => log += "show ", () => log += "close ");
+        screen.Open(() => log += "given ");
+        h.Run(0.6f);
+        screen.OnClickCloseContents();
+        h.Run(0.5f);
+        screen.Open();
+        h.Run(0.6f);
+        Assert.Equal("given close show ", log);
+    }
+}
