@@ -24,14 +24,15 @@ public class PopupShowcase : BaseScene
     public void ShowProgress()
     {
         var d = Open(DialogStyle.Progress, "下载中…");
-        d.SetProgress(0.42f);
+        // The bar empties itself when it starts, in the next frame.
+        SystemManager.CallWaitForOneFrame(() => d.SetProgress(0.42f));
     }
 
     public void ShowKeyValues()
     {
         var d = DefaultDialog.Create(DialogStyle.OK, "学习结果");
-        d.SetKeyValues(new Dictionary<string, string> { ["正确"] = "8 / 10", ["获得经验"] = "120" }, 440, false);
-        d.SetKeyValues(new Dictionary<string, string> { ["星星"] = "36" }, 440, true);
+        d.SetKeyValues(new Dictionary<string, string> { ["正确"] = "8 / 10" }, 440, true);
+        d.SetKeyValues(new Dictionary<string, string> { ["获得经验"] = "120" }, 440, false);
         d.ShowCharacter(true);
         d.Show();
     }

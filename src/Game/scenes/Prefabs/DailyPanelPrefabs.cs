@@ -62,7 +62,7 @@ public static class DailyPanelPrefabs
     {
         var cell = Centered(parent, "Day" + (index + 1), x, y, w, h);
         var row = cell.gameObject.AddComponent<LoginBonusRow>();
-        Picture(Stretch(Node(cell, "Frame")), index == 6 ? "sprites/ui/loginbonus/cell_today" : "sprites/ui/loginbonus/cell");
+        Picture(Stretch(Node(cell, "Frame")), "sprites/ui/loginbonus/cell");
         row.txtDay = Label(Centered(cell, "Day", 0, 52, w, 32), "", 22, Ink, TextAnchor.MiddleCenter, bold: true);
         var icon = Centered(cell, "Icon", 0, 4, 64, 64);
         row.imgItem = icon.gameObject.AddComponent<Image>();
@@ -109,7 +109,7 @@ public static class DailyPanelPrefabs
         box.gameObject.AddComponent<EmptyGraphic>();
         box.gameObject.AddComponent<Button>().onClick.AddListener(panel.OnClickCheckBox);
         var tick = Centered(box, "Box", -110, 0, 48, 48);
-        panel._imgCheckbox = Picture(tick, "sprites/ui/tips/checkbox_on");
+        panel._imgCheckbox = Picture(tick, "sprites/ui/tips/checkbox_off");
         panel._imgCheckbox.raycastTarget = false;
         panel._imgCheckbox.color = panel.ColorOff;
         panel._txtCheckbox = Label(Centered(box, "Label", 30, 0, 220, 48), "今天不再提醒", 26, panel.ColorOff, TextAnchor.MiddleLeft);

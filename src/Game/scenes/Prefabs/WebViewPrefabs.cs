@@ -72,7 +72,7 @@ public static class WebViewPrefabs
         toggle.gameObject.AddComponent<EmptyGraphic>();
         toggle.gameObject.AddComponent<Button>().onClick.AddListener(panel.OnClickCheckbox);
         panel.Toggle = toggle.gameObject;
-        panel.imgCheckbox = Picture(Centered(toggle, "Box", -120, 0, 48, 48), "sprites/ui/tips/checkbox_on");
+        panel.imgCheckbox = Picture(Centered(toggle, "Box", -120, 0, 48, 48), "sprites/ui/tips/checkbox_off");
         panel.imgCheckbox.raycastTarget = false;
         panel.imgCheckbox.color = panel.ColorOff;
         panel.txtCheckbox = Label(Centered(toggle, "Label", 30, 0, 240, 48), "今天不再提醒", 26, panel.ColorOff, TextAnchor.MiddleLeft);
