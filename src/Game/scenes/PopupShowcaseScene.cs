@@ -1,3 +1,4 @@
+using Kiv.Manager;
 using Vellin.Platform.Core;
 using Vellin.Platform.UI;
 using Vellin.Platform.UI.Events;
@@ -7,7 +8,8 @@ namespace Kiv.Scene;
 
 /// <summary>
 /// The developer scene "dialogs": a column of buttons, one per dialog style and daily panel, for
-/// reviewing their look (the buttons are Dialogs/Canvas/Menu/&lt;name&gt; for scripts).
+/// reviewing their look (the buttons are dialogs/Canvas/Menu/&lt;name&gt; for scripts; the back key
+/// dismisses a dialog or closes the tip).
 /// </summary>
 public static class PopupShowcaseScene
 {
@@ -17,6 +19,8 @@ public static class PopupShowcaseScene
 
     private static void Build(global::Vellin.Platform.Core.Scene scene)
     {
+        // The back key policy, so the back key dismisses what the buttons open.
+        new GameObject("GameManager").AddComponent<GameManager>();
         var canvasGo = new GameObject("Canvas", typeof(RectTransform)) { layer = LayerMask.UI };
         canvasGo.AddComponent<Canvas>();
         var showcase = canvasGo.AddComponent<PopupShowcase>();
