@@ -24,6 +24,7 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
     [SerializeField, HideInInspector] private int freeList;
 
     private int version;
+    private BucketDivisor divisor;
     private KeyCollection? keys;
     private ValueCollection? values;
     private object? _syncRoot;
@@ -112,12 +113,12 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
         if (buckets == null || buckets.Length == 0) return false;
 
         var hashCode = HashOf(key);
-        var bucket = hashCode % buckets.Length;
+        var bucket = divisor.BucketOf(buckets, hashCode);
         var last = -1;
         var steps = 0;
         for (var i = buckets[bucket]; i >= 0; last = i, i = entriesNext[i])
         {
-            if (entriesHashCode[i] == hashCode && KeyComparer.Equals(entriesKey[i], key))
+            if (entriesHashCode[i] == hashCode && KeysEqual(entriesKey[i], key))
             {
                 if (last < 0) buckets[bucket] = entriesNext[i];
                 else entriesNext[last] = entriesNext[i];
@@ -138,11 +139,7 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
     public void Clear()
     {
         if (count <= 0) return;
-        Array.Fill(buckets!, -1);
-        Array.Clear(entriesHashCode, 0, count);
-        Array.Clear(entriesNext, 0, count);
-        Array.Clear(entriesKey, 0, count);
-        Array.Clear(entriesValue, 0, count);
+        SlotTable.ClearUsed(buckets!, entriesHashCode, entriesNext, entriesKey, entriesValue, count);
         freeList = -1;
         count = 0;
         freeCount = 0;
@@ -171,7 +168,22 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
 
     private IEqualityComparer<TKey> KeyComparer => comparerSource is null ? Comparer : comparerSource.Comparer;
 
-    private int HashOf(TKey key) => KeyComparer.GetHashCode(key) & 0x7FFFFFFF;
+    private int HashOf(TKey key)
+    {
+        var comparer = KeyComparer;
+        // A value type's default comparer is called through its static, which the JIT can inline.
+        if (typeof(TKey).IsValueType && ReferenceEquals(comparer, EqualityComparer<TKey>.Default))
+            return EqualityComparer<TKey>.Default.GetHashCode(key) & 0x7FFFFFFF;
+        return comparer.GetHashCode(key) & 0x7FFFFFFF;
+    }
+
+    private bool KeysEqual(TKey stored, TKey key)
+    {
+        var comparer = KeyComparer;
+        if (typeof(TKey).IsValueType && ReferenceEquals(comparer, EqualityComparer<TKey>.Default))
+            return EqualityComparer<TKey>.Default.Equals(stored, key);
+        return comparer.Equals(stored, key);
+    }
 
     private int FindEntry(TKey key)
     {
@@ -180,9 +192,9 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
 
         var hashCode = HashOf(key);
         var steps = 0;
-        for (var i = buckets[hashCode % buckets.Length]; i >= 0; i = entriesNext[i])
+        for (var i = buckets[divisor.BucketOf(buckets, hashCode)]; i >= 0; i = entriesNext[i])
         {
-            if (entriesHashCode[i] == hashCode && KeyComparer.Equals(entriesKey[i], key)) return i;
+            if (entriesHashCode[i] == hashCode && KeysEqual(entriesKey[i], key)) return i;
             SlotTable.Step(ref steps, entriesNext.Length);
         }
         return -1;
@@ -195,11 +207,8 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
     private void Initialize(int capacity, bool forceSize)
     {
         if (!forceSize) capacity = HashHelpers.GetPrime(capacity);
-        buckets = SlotTable.NewBuckets(capacity);
-        entriesHashCode = new int[capacity];
-        entriesKey = new TKey[capacity];
-        entriesNext = new int[capacity];
-        entriesValue = new TValue[capacity];
+        SlotTable.Allocate(capacity, endChains: false, out buckets, out entriesHashCode, out entriesNext,
+            out entriesKey, out entriesValue);
         freeList = -1;
     }
 
@@ -209,11 +218,11 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
         if (buckets == null || buckets.Length == 0) Initialize(0);
 
         var hashCode = HashOf(key);
-        var bucket = hashCode % buckets.Length;
+        var bucket = divisor.BucketOf(buckets, hashCode);
         var steps = 0;
         for (var i = buckets[bucket]; i >= 0; i = entriesNext[i])
         {
-            if (entriesHashCode[i] == hashCode && KeyComparer.Equals(entriesKey[i], key))
+            if (entriesHashCode[i] == hashCode && KeysEqual(entriesKey[i], key))
             {
                 if (add) throw new ArgumentException(SR.Format(SR.Argument_AddingDuplicate, key));
                 entriesValue[i] = value;
@@ -235,7 +244,7 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
             if (count == entriesHashCode.Length)
             {
                 Resize();
-                bucket = hashCode % buckets.Length;
+                bucket = divisor.BucketOf(buckets, hashCode);
             }
             slot = count;
             count++;

@@ -21,6 +21,7 @@ public partial class SerializableLookup<TKey, TElement> : ILookup<TKey, TElement
     [SerializeField, HideInInspector] private TElement[] entriesValue;
 
     private int version;
+    private BucketDivisor divisor;
 
     // Set only on the temporary lookup that TrimExcess fills, so that it hashes with the
     // trimmed lookup's comparer rather than the base one.
@@ -79,11 +80,7 @@ public partial class SerializableLookup<TKey, TElement> : ILookup<TKey, TElement
     public void Clear()
     {
         if (count <= 0) return;
-        Array.Fill(buckets!, -1);
-        Array.Clear(entriesHashCode, 0, count);
-        Array.Clear(entriesNext, 0, count);
-        Array.Clear(entriesKey, 0, count);
-        Array.Clear(entriesValue, 0, count);
+        SlotTable.ClearUsed(buckets!, entriesHashCode, entriesNext, entriesKey, entriesValue, count);
         count = 0;
         version++;
     }
@@ -138,7 +135,7 @@ public partial class SerializableLookup<TKey, TElement> : ILookup<TKey, TElement
 
         var hashCode = HashOf(key);
         var steps = 0;
-        for (var i = buckets[hashCode % buckets.Length]; i >= 0; i = entriesNext[i])
+        for (var i = buckets[divisor.BucketOf(buckets, hashCode)]; i >= 0; i = entriesNext[i])
         {
             if (Matches(i, hashCode, key)) return i;
             SlotTable.Step(ref steps, entriesNext.Length);
@@ -154,7 +151,7 @@ public partial class SerializableLookup<TKey, TElement> : ILookup<TKey, TElement
 
         var hashCode = HashOf(key);
         var steps = 0;
-        for (var i = buckets[hashCode % buckets.Length]; i >= 0; i = entriesNext[i])
+        for (var i = buckets[divisor.BucketOf(buckets, hashCode)]; i >= 0; i = entriesNext[i])
         {
             if (Matches(i, hashCode, key)) yield return i;
             SlotTable.Step(ref steps, entriesNext.Length);
@@ -168,11 +165,8 @@ public partial class SerializableLookup<TKey, TElement> : ILookup<TKey, TElement
     private void Initialize(int capacity, bool forceSize)
     {
         if (!forceSize) capacity = HashHelpers.GetPrime(capacity);
-        buckets = SlotTable.NewBuckets(capacity);
-        entriesHashCode = new int[capacity];
-        entriesKey = new TKey[capacity];
-        entriesNext = SlotTable.NewBuckets(capacity);
-        entriesValue = new TElement[capacity];
+        SlotTable.Allocate(capacity, endChains: true, out buckets, out entriesHashCode, out entriesNext,
+            out entriesKey, out entriesValue);
     }
 
     private void Insert(TKey key, TElement value)
@@ -185,7 +179,7 @@ public partial class SerializableLookup<TKey, TElement> : ILookup<TKey, TElement
         var slot = count;
         count++;
         hashCode &= 0x7FFFFFFF;
-        var bucket = hashCode % buckets.Length;
+        var bucket = divisor.BucketOf(buckets, hashCode);
         entriesHashCode[slot] = hashCode;
         entriesKey[slot] = key;
         entriesValue[slot] = value;

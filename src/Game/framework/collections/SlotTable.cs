@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace com.lunder.nimbals;
 
 /// <summary>
@@ -11,6 +14,30 @@ internal static class SlotTable
         var buckets = new int[size];
         Array.Fill(buckets, -1);
         return buckets;
+    }
+
+    /// <summary>
+    /// New arrays of <paramref name="capacity"/>: empty buckets, and entries at their default
+    /// values, except that with <paramref name="endChains"/> every next index is -1.
+    /// </summary>
+    public static void Allocate<TKey, TValue>(int capacity, bool endChains, out int[] buckets, out int[] hashCodes,
+        out int[] next, out TKey[] keys, out TValue[] values)
+    {
+        buckets = NewBuckets(capacity);
+        hashCodes = new int[capacity];
+        keys = new TKey[capacity];
+        next = endChains ? NewBuckets(capacity) : new int[capacity];
+        values = new TValue[capacity];
+    }
+
+    /// <summary>Empties every bucket and resets the used slots to default values (hash codes and next indexes to 0).</summary>
+    public static void ClearUsed<TKey, TValue>(int[] buckets, int[] hashCodes, int[] next, TKey[] keys, TValue[] values, int count)
+    {
+        Array.Fill(buckets, -1);
+        Array.Clear(hashCodes, 0, count);
+        Array.Clear(next, 0, count);
+        Array.Clear(keys, 0, count);
+        Array.Clear(values, 0, count);
     }
 
     /// <summary>A new array of <paramref name="newSize"/> holding the first <paramref name="count"/> slots.</summary>
@@ -54,10 +81,11 @@ internal static class SlotTable
     /// <summary>Links every used slot below <paramref name="count"/> into its bucket's chain, so chains run from the highest slot down.</summary>
     public static void Chain(int[] buckets, int[] hashCodes, int[] next, int count)
     {
+        var multiplier = BucketDivisor.MultiplierFor(buckets.Length);
         for (var i = 0; i < count; i++)
         {
             if (hashCodes[i] < 0) continue;
-            var bucket = hashCodes[i] % buckets.Length;
+            var bucket = BucketDivisor.Mod(hashCodes[i], buckets.Length, multiplier);
             next[i] = buckets[bucket];
             buckets[bucket] = i;
         }
@@ -67,10 +95,14 @@ internal static class SlotTable
     /// Counts one step along a chain. A sound chain visits each slot at most once, so more
     /// steps than slots means the stored chain loops.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Step(ref int steps, int slots)
     {
-        if (++steps > slots) throw new InvalidOperationException(CollectionResources.CorruptChain);
+        if (++steps > slots) ThrowCorruptChain();
     }
+
+    [DoesNotReturn]
+    private static void ThrowCorruptChain() => throw new InvalidOperationException(CollectionResources.CorruptChain);
 
     /// <summary>Copy checks of typed copies: the array, then the index, then the room.</summary>
     public static void CheckTypedCopy(Array? array, int index, int count)
