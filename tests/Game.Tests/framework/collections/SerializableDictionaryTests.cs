@@ -147,6 +147,32 @@ public class SerializableDictionaryTests
         Assert.Equal(0, Stored.Get<int>(table, "freeCount"));
     }
 
+    [Theory]
+    [InlineData("k0")]
+    [InlineData("k4")]
+    [InlineData("k9")]
+    public void Colliding_keys_share_one_chain_that_survives_removal_anywhere_in_it(string removed)
+    {
+        var table = new Tables.Colliding();
+        for (var i = 0; i < 10; i++) table.Add("k" + i, i);
+
+        // Bit 31 cleared: every key is stored under the same hash in the same bucket, and
+        // after the last resize the chain runs from the highest slot down.
+        Assert.All(Stored.Get<int[]>(table, "entriesHashCode")[..10], h => Assert.Equal(-5 & 0x7FFFFFFF, h));
+        var chain = new List<int>();
+        for (var i = Stored.Get<int[]>(table, "buckets").Max(); i >= 0; i = Stored.Get<int[]>(table, "entriesNext")[i]) chain.Add(i);
+        Assert.Equal(new[] { 9, 8, 7, 6, 5, 4, 3, 2, 1, 0 }, chain);
+
+        Assert.True(table.Remove(removed));
+        for (var i = 0; i < 10; i++) Assert.Equal("k" + i != removed, table.ContainsKey("k" + i));
+        table.Add(removed, 99);
+        table["k5"] = 55;
+        Assert.Equal(99, table[removed]);
+        Assert.Equal(55, table["k5"]);
+        Assert.Equal(10, table.Count);
+        Assert.Throws<ArgumentException>(() => table.Add("k0", 0));
+    }
+
     [Fact]
     public void Removal_frees_the_slot_and_unlinks_it()
     {

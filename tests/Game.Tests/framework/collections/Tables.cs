@@ -35,6 +35,21 @@ internal static class Tables
         public override IEqualityComparer<string> Comparer => StringComparer.OrdinalIgnoreCase;
     }
 
+    /// <summary>Every key hashes alike, so all of them share one chain.</summary>
+    public sealed class Colliding : SerializableDictionary<string, int>
+    {
+        public override IEqualityComparer<string> Comparer => SameHash.Instance;
+
+        private sealed class SameHash : IEqualityComparer<string>
+        {
+            public static readonly SameHash Instance = new();
+
+            public bool Equals(string? x, string? y) => string.Equals(x, y);
+
+            public int GetHashCode(string obj) => -5;
+        }
+    }
+
     public static TestDictionary Of(params string[] keys)
     {
         var table = new TestDictionary();
