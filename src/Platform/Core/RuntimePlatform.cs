@@ -1,0 +1,13 @@
+namespace Vellin.Platform.Core;
+
+public enum RuntimePlatform
+{
+    Android,
+    IPhonePlayer,
+    LinuxEditor,
+    LinuxPlayer,
+    WindowsEditor,
+    WindowsPlayer,
+    OSXEditor,
+    OSXPlayer,
+}

@@ -1,0 +1,7 @@
+namespace Vellin.Platform.Core;
+
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,12 @@
+namespace Vellin.Platform.Core;
+
+public enum SystemLanguage
+{
+    ChineseSimplified,
+    ChineseTraditional,
+    Chinese,
+    English,
+    Japanese,
+    Korean,
+    Unknown,
+}

@@ -1,0 +1,8 @@
+namespace Vellin.Platform.Rendering;
+
+public enum BlendMode
+{
+    /// <summary>Straight alpha blending.</summary>
+    Alpha,
+    Additive,
+}

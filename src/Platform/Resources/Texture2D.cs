@@ -1,0 +1,96 @@
+using Vellin.Platform.Core;
+
+namespace Vellin.Platform.Resources;
+
+/// <summary>
+/// An RGBA8 image (row 0 is the top row). The backend uploads it when <see cref="Version"/> changes;
+/// <see cref="Native"/> is the backend's own handle for it.
+/// </summary>
+public class Texture2D : EngineObject
+{
+    private byte[] _pixels;
+
+    public Texture2D(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        this.width = width;
+        this.height = height;
+        _pixels = new byte[width * height * 4];
+    }
+
+    public Texture2D(int width, int height, byte[] rgba) : this(width, height)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        _pixels = rgba;
+    }
+
+    public int width { get; private set; }
+    public int height { get; private set; }
+
+    /// <summary>Bilinear (true, default) or nearest sampling.</summary>
+    public bool smooth { get; set; } = true;
+
+    /// <summary>Raw RGBA bytes; call <see cref="Apply"/> after changing them.</summary>
+    public byte[] Pixels => _pixels;
+
+    public int Version { get; private set; } = 1;
+
+    public object? Native { get; set; }
+
+    /// <summary>Set when the pixels live only on the backend (render targets, captures not yet read).</summary>
+    public bool BackendOwned { get; set; }
+
+    public void Apply() => Version++;
+
+    public Color32 GetPixel32(int x, int y)
+    {
+        int i = (y * width + x) * 4;
+        return new Color32(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+    }
+
+    public void SetPixel32(int x, int y, Color32 c)
+    {
+        int i = (y * width + x) * 4;
+        _pixels[i] = c.r;
+        _pixels[i + 1] = c.g;
+        _pixels[i + 2] = c.b;
+        _pixels[i + 3] = c.a;
+    }
+
+    public void Fill(Color32 c)
+    {
+        for (int i = 0; i < _pixels.Length; i += 4)
+        {
+            _pixels[i] = c.r;
+            _pixels[i + 1] = c.g;
+            _pixels[i + 2] = c.b;
+            _pixels[i + 3] = c.a;
+        }
+        Apply();
+    }
+
+    public void Resize(int newWidth, int newHeight)
+    {
+        width = newWidth;
+        height = newHeight;
+        _pixels = new byte[newWidth * newHeight * 4];
+        Apply();
+    }
+
+    /// <summary>Replaces the pixels (for captures read back from the backend).</summary>
+    public void SetPixels(byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        _pixels = rgba;
+        Apply();
+    }
+
+    /// <summary>A 1 × 1 white texture, shared, for untextured drawing.</summary>
+    public static Texture2D WhiteTexture { get; } = CreateWhite();
+
+    private static Texture2D CreateWhite()
+    {
+        var t = new Texture2D(1, 1, new byte[] { 255, 255, 255, 255 }) { name = "white" };
+        return t;
+    }
+}
