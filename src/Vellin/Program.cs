@@ -1,6 +1,106 @@
+using Kiv.Scene;
+using Vellin.Platform.Automation;
+using Vellin.Platform.Core;
+using Vellin.Platform.Desktop;
+
 namespace Vellin;
 
+/// <summary>
+/// Starts the game in a desktop window. Exit codes: 0 done, 1 a script step failed, 2 a bad command
+/// line, settings file or script, 3 the game could not run.
+/// </summary>
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args)
+    {
+        // From the very start, so a script's "log" copy holds start-up too.
+        using var log = new LogCapture();
+
+        LaunchOptions launch;
+        AppSettings settings;
+        EngineOptions options;
+        try
+        {
+            launch = LaunchOptions.Parse(args);
+            settings = AppSettings.Load(Path.Combine(AppContext.BaseDirectory, "appsettings.json"));
+            options = new EngineOptions
+            {
+                ProductName = settings.ProductName,
+                Version = settings.Version,
+                Identifier = settings.Identifier,
+                Platform = launch.Platform ?? LaunchOptions.ParsePlatform(settings.Platform),
+            };
+            if (launch.DataPath != null) options.DataPath = Path.GetFullPath(launch.DataPath);
+            Kiv.Utility.SaveFileSettings.Configure(new Dictionary<string, string?>
+            {
+                [Kiv.Utility.SaveFileSettings.KeySetting] = settings.SaveFile.Key,
+                [Kiv.Utility.SaveFileSettings.IVSetting] = settings.SaveFile.IV,
+            });
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidDataException or IOException)
+        {
+            Console.Error.WriteLine("Vellin: " + ex.Message);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        AutomationScript? script = null;
+        if (launch.ScriptPath != null)
+        {
+            try
+            {
+                script = AutomationScript.Load(launch.ScriptPath);
+            }
+            catch (ScriptException ex)
+            {
+                Console.Error.WriteLine($"{launch.ScriptPath}: {ex.Message}");
+                return ex.ExitCode;
+            }
+        }
+
+        // The window system reads this when it starts.
+        if (launch.Headless) Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+
+        var engine = Engine.Create(options);
+        SceneCatalog.RegisterAll();
+        Vellin.Platform.UI.Gallery.WidgetGallery.Register();
+        Vellin.Platform.UI.Gallery.EaseGallery.Register();
+        var first = launch.Scene ?? SceneManager.RegisteredScenes.FirstOrDefault();
+        if (first == null || !SceneManager.IsRegistered(first))
+        {
+            Console.Error.WriteLine($"Vellin: no scene named '{first}'; the scenes are: {string.Join(", ", SceneManager.RegisteredScenes)}");
+            return 2;
+        }
+        SceneManager.LoadScene(first);
+
+        ScriptRunner? runner = null;
+        if (script != null)
+        {
+            runner = new ScriptRunner(script, log);
+            // Without a display nobody can go on playing once the script is done.
+            if (launch.Headless) runner.Completed += engine.RequestQuit;
+            engine.AddSystem(runner);
+        }
+
+        var hostOptions = new DesktopHostOptions
+        {
+            Title = settings.WindowTitle,
+            Headless = launch.Headless,
+            MaxFrames = launch.Frames,
+        };
+        if (launch.Window is { } size) (hostOptions.WindowWidth, hostOptions.WindowHeight) = size;
+
+        try
+        {
+            using var host = new DesktopHost(engine, hostOptions);
+            host.Run();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception("The game stopped", ex);
+            if (!launch.Headless) Console.Error.WriteLine("Vellin: where there is no display, run with --headless.");
+            return 3;
+        }
+        return runner?.ExitCode ?? 0;
+    }
 }

@@ -226,9 +226,10 @@ internal sealed class SceneSystem
 
         if (parts.Length > 1)
         {
-            var scene = scenes.FirstOrDefault(s => s.name == parts[0]);
-            if (scene != null)
+            // A loaded scene may share the persistent holder's name, so every scene of that name is tried.
+            foreach (var scene in scenes)
             {
+                if (scene.name != parts[0]) continue;
                 var hit = FindPathInScene(scene, parts, 1, includeInactive);
                 if (hit != null) return hit;
             }

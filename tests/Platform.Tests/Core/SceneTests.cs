@@ -34,6 +34,13 @@ public class SceneTests : EngineFixture
         Assert.True(keeper != null);
         Assert.Same(keeper, GameObject.Find("Keeper"));
         Assert.Same(keeper, GameObject.Find("DontDestroyOnLoad/Keeper"));
+
+        // A loaded scene named like the persistent holder does not hide it.
+        SceneManager.RegisterScene("DontDestroyOnLoad", _ => new GameObject("Managers"));
+        SceneManager.LoadScene("DontDestroyOnLoad", LoadSceneMode.Additive);
+        Frames();
+        Assert.NotNull(GameObject.Find("DontDestroyOnLoad/Managers"));
+        Assert.Same(keeper, GameObject.Find("DontDestroyOnLoad/Keeper"));
     }
 
     [Fact]

@@ -1,0 +1,49 @@
+using com.lunder.nimbals;
+using Vellin.Platform.Core;
+
+/// <summary>
+/// The game's one door to advertising: the footer banner, interstitials and the interstitial
+/// threshold. Until the ad components exist, the operations log and do nothing more.
+/// </summary>
+public class GameAdManager : SingletonMono<GameAdManager>
+{
+    private const int DefaultInstCounter = 5;
+
+    public bool isInit;
+
+    private static int mDefaultInstCounter = DefaultInstCounter;
+
+    static GameAdManager()
+    {
+        Engine.Created += _ => mDefaultInstCounter = DefaultInstCounter;
+    }
+
+    /// <summary>Counted sub-scene visits needed before an interstitial may show.</summary>
+    public static int InstCounter => mDefaultInstCounter;
+
+    public void ShowBanner()
+    {
+        Log.Info("[GameAdManager]Show Banner ad");
+        LogNoComponent(nameof(ShowBanner), "banner");
+    }
+
+    public void RemoveBanner()
+    {
+        Log.Info("[GameAdManager]Show Banner ad");
+        LogNoComponent(nameof(RemoveBanner), "banner");
+    }
+
+    public void ShowInterstitial()
+    {
+        if (!isInit)
+        {
+            Log.Info("GameAdManager is not init, return");
+            return;
+        }
+        Log.Info("Show Interstitial ad");
+        LogNoComponent(nameof(ShowInterstitial), "interstitial");
+    }
+
+    private static void LogNoComponent(string operation, string kind) =>
+        Log.Info($"[GameAdManager] {operation}: no {kind} ad component is configured");
+}

@@ -1,0 +1,167 @@
+using Kiv.Utility;
+using Kiv.Vellin;
+using MasterData;
+using Vellin.Platform.Core;
+
+namespace Kiv.Manager;
+
+/// <summary>
+/// Owns the run's progress record and the values the screens share, loads the home, story-talk
+/// and sub-scenes, and saves the record when the application is paused or quits.
+/// </summary>
+public class GameManager : SingletonMonoBehaviour<GameManager>
+{
+    public static float WorkingBaloonTime = 10f;
+    public static float WorkingBaloonBoostTime = 0.5f;
+    public static float WorkingBoostLimit = 10f;
+    public static int StaminaRecoverryMinutes = 15;
+    public static int MaxStamina = 3;
+
+    public static VnSaveData? SaveData;
+    public static int SurplusScenarioPoint;
+    public static DateTime PauseDateTime = DateTime.MinValue;
+    public static ScenarioLevelsRow? ScenarioLevelsRow;
+    public static bool IsScenarioPlayBackMode = true;
+
+    /// <summary>Raised on resume with the seconds since the latest pause.</summary>
+    public static event Action<double> AppForwardBackgroundEvent = DefaultBackground;
+    private static int SubSceneCount;
+    private static string currentSubScene = "";
+
+    private static readonly string[] CountedSubScenes = { "Work", SceneName.Gacha, "Friends" };
+
+    static GameManager()
+    {
+        Engine.Created += _ => ResetRun();
+    }
+
+    private static void DefaultBackground(double backgroundTotalSeconds) { }
+
+    // A new engine is a new run (tests restart the game this way).
+    private static void ResetRun()
+    {
+        SaveData = null;
+        SurplusScenarioPoint = 0;
+        PauseDateTime = DateTime.MinValue;
+        ScenarioLevelsRow = null;
+        IsScenarioPlayBackMode = true;
+        AppForwardBackgroundEvent = DefaultBackground;
+        SubSceneCount = 0;
+        currentSubScene = "";
+    }
+
+    public static void SaveDataLoading()
+    {
+        if (SaveData != null) return;
+        SaveData = new VnSaveData();
+        SaveData.Load();
+    }
+
+    public static void SaveDataRevert()
+    {
+        SaveData = new VnSaveData();
+        SaveData.Revert();
+    }
+
+    public static bool IsSaveDataExist => Kiv.Utility.SaveData.IsExist;
+
+    public static bool IsSaveDataRegister => SaveData != null && SaveData.IsRegister();
+
+    public static bool IsHomeScene => SceneName.ActiveNow == SceneName.Home;
+
+    public static void LoadHomeScene(Action? onComplete)
+    {
+        IsScenarioPlayBackMode = false;
+        UIManager.LoadScene(SceneName.Home, false, 0f, true, () =>
+        {
+            ScenarioLevelsRow = null;
+            SoundManager.PlayBGM(SoundCode.BGM_Home, SoundManager.BGM_FADE_SPEED_RATE_HIGH);
+            onComplete?.Invoke();
+        });
+    }
+
+    public static void LoadSubScene(string sceneName, Action? onComplete)
+    {
+        Log.Info("LoadSubScene sceneName:" + sceneName);
+        currentSubScene = sceneName;
+        UIManager.LoadScene(sceneName, true, 0f, false, () =>
+        {
+            // Read when the load ends: with two overlapping loads the later name decides.
+            if (Array.IndexOf(CountedSubScenes, currentSubScene) >= 0)
+            {
+                SubSceneCount++;
+                int draw = GameRandom.Range(0, 3);
+                if (draw != 0 && SubSceneCount >= GameAdManager.InstCounter)
+                {
+                    SubSceneCount = 0;
+                    GameAdManager.Instance.ShowInterstitial();
+                }
+            }
+            onComplete?.Invoke();
+        });
+    }
+
+    public static void LoadScenarioScene(ScenarioLevelsRow? scenario, bool isPlayBack)
+    {
+        if (TutorialManager.IsCompleted) SaveData?.Save();
+        ScenarioLevelsRow = scenario;
+        IsScenarioPlayBackMode = isPlayBack;
+        SoundManager.StopBGM();
+        if (scenario != null) SoundManager.PlaySE(SoundCode.SE_Transitions);
+        UIManager.LoadScene(SceneName.VellinTalk, false, 0f, true, null);
+    }
+
+    /// <summary>Leaves the active sub-scene; <paramref name="onComplete"/> is never called.</summary>
+    public static void EscapeNowScene(Action? onComplete)
+    {
+        UIManager.UnloadNowScene(0f, false, () =>
+        {
+            if (SceneManager.sceneCount > 1)
+            {
+                global::Vellin.Platform.Core.Scene? last = null;
+                for (int i = 0; i < SceneManager.sceneCount; i++)
+                {
+                    var scene = SceneManager.GetSceneAt(i);
+                    if (scene.name == SceneName.Home) continue;
+                    SceneManager.SetActiveScene(scene);
+                    last = scene;
+                }
+                if (last?.name == SceneName.Gacha) FindObjectOfType<GachaScene>()?.UpdateTicketCount();
+            }
+            else if (SceneManager.sceneCount == 1)
+            {
+                SoundManager.PlayBGM(SoundCode.BGM_Home, SoundManager.BGM_FADE_SPEED_RATE_HIGH);
+            }
+        });
+    }
+
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        if (pauseStatus)
+        {
+            PauseDateTime = Clock.Now;
+            SaveProgress();
+            return;
+        }
+        if (PauseDateTime == DateTime.MinValue) return;
+        var seconds = TimeSpan.FromTicks(Clock.Now.Ticks - PauseDateTime.Ticks).TotalSeconds;
+        var list = AppForwardBackgroundEvent;
+        if (list == null) return;
+        foreach (Action<double> handler in list.GetInvocationList())
+        {
+            try { handler(seconds); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+    }
+
+    protected override void OnApplicationQuit() => SaveProgress();
+
+    // Before the title screen has loaded the record there is nothing to save.
+    private static void SaveProgress()
+    {
+        var record = SaveData;
+        if (record == null) return;
+        record.Save();
+        if (!TutorialManager.IsCompleted) record.LoginReset();
+    }
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+using com.lunder.nimbals;
+using Vellin.Platform.Core;
+
+namespace Kiv.Manager;
+
+/// <summary>
+/// The tutorial state: restored from the key-value store when created, written back on pause and
+/// quit. Static reads with no manager answer the initial state with a warning.
+/// </summary>
+public class TutorialManager : SingletonMonoBehaviour<TutorialManager>
+{
+    public static string KeyTutorialScene = "Key_TutorialScene";
+    private const string KeySpecialTutorial = "SpecialTutorial";
+
+    public TutorialScene _currentScene = TutorialScene.Initialize;
+
+    static TutorialManager()
+    {
+        Engine.Created += _ => IsStarted = false;
+    }
+
+    public static bool IsStarted { get; private set; }
+
+    public static TutorialScene CurrentScene
+    {
+        get => Instance is { } m ? m._currentScene : TutorialScene.Initialize;
+        set
+        {
+            if (Instance is { } m) m._currentScene = value;
+        }
+    }
+
+    public static int CurrentSceneIndex => (int)CurrentScene;
+
+    public static bool IsGameCompleted => CurrentSceneIndex > (int)TutorialScene.Ticket;
+
+    public static bool IsCompleted => CurrentSceneIndex > (int)TutorialScene.LoginBonus;
+
+    public static bool IsInitialize => CurrentScene == TutorialScene.Initialize;
+
+    public static void Next()
+    {
+        if (Instance is { } m) m._currentScene = (TutorialScene)((int)m._currentScene + 1);
+    }
+
+    public static void Next(TutorialScene checkScene)
+    {
+        if (Instance is { } m && m._currentScene == checkScene) Next();
+    }
+
+    /// <summary>True the first time it is asked for <paramref name="checkScene"/>; the store is saved later.</summary>
+    public static bool CanSpecalTutorial(TutorialScene checkScene)
+    {
+        var key = KeySpecialTutorial + checkScene;
+        if (XPlayerPrefs.GetInt(key, 0) == 1) return false;
+        XPlayerPrefs.SetInt(key, 1);
+        return true;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var stored = XPlayerPrefs.GetString(KeyTutorialScene, TutorialScene.Initialize.ToString());
+        if (TryParseScene(stored, out var scene, out var error))
+        {
+            _currentScene = scene;
+        }
+        else
+        {
+            Log.Info(error);
+            _currentScene = TutorialScene.Initialize;
+        }
+    }
+
+    protected override void Start() => IsStarted = false;
+
+    protected override void OnApplicationPause(bool pauseStatus)
+    {
+        if (pauseStatus) StoreState();
+        XPlayerPrefs.Save();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        StoreState();
+        XPlayerPrefs.Save();
+    }
+
+    private void StoreState() => XPlayerPrefs.SetString(KeyTutorialScene, _currentScene.ToString());
+
+    /// <summary>
+    /// An exact member name or a plain decimal integer. The framework's enum parse is looser (it
+    /// trims, ignores case on request and adds comma lists), which would misread a damaged value.
+    /// </summary>
+    internal static bool TryParseScene(string? text, out TutorialScene scene, out string error)
+    {
+        scene = TutorialScene.Initialize;
+        error = "";
+        if (string.IsNullOrEmpty(text))
+        {
+            error = "The stored tutorial state is empty.";
+            return false;
+        }
+        foreach (var name in Enum.GetNames<TutorialScene>())
+            if (string.Equals(name, text, StringComparison.Ordinal))
+            {
+                scene = Enum.Parse<TutorialScene>(name);
+                return true;
+            }
+        if (IsDecimal(text) && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            scene = (TutorialScene)value;
+            return true;
+        }
+        error = $"Requested value '{text}' was not found.";
+        return false;
+    }
+
+    private static bool IsDecimal(string text)
+    {
+        int start = text[0] == '-' ? 1 : 0;
+        if (start == text.Length) return false;
+        for (int i = start; i < text.Length; i++)
+            if (text[i] < '0' || text[i] > '9') return false;
+        return true;
+    }
+}

@@ -1,0 +1,240 @@
+using System.Text;
+using Vellin.Platform.Core;
+
+namespace Kiv.Utility;
+
+/// <summary>
+/// The base progress record: name, currencies, maid level, login-bonus counters and reward time
+/// stamps, and the enciphered save file "datas/SaveData.bin" that holds the whole record as JSON.
+/// </summary>
+public class SaveData
+{
+    private const string SaveDataName = "SaveData";
+    private const string BadSuffix = ".bad";
+
+    private static string? s_saveDataPath;
+    // Set when an existing file could not be read: it is kept aside before the next save replaces it.
+    private static bool s_keepBeforeOverwrite;
+
+    static SaveData()
+    {
+        Engine.Created += _ =>
+        {
+            s_saveDataPath = null;
+            s_keepBeforeOverwrite = false;
+        };
+    }
+
+    public string Name = "";
+    public int Dia;
+    public ulong Money;
+    public int Exp;
+    public int Level = 1;
+    public DateTime LastLogin;
+    public int CurrentLoginDay;
+    public int SerialLoginDays;
+    public DateTime LastShareReward;
+    public DateTime LastMovieReward;
+    public DateTime LastSpecialReward;
+
+    protected SaveData()
+    {
+        Init();
+    }
+
+    /// <summary>The save file's path; computing it makes the "datas" folder.</summary>
+    public static string SaveDataPath => s_saveDataPath ??= DataPath.Save(SaveDataName);
+
+    public static bool IsExist => File.Exists(SaveDataPath);
+
+    protected virtual void Init()
+    {
+        var now = Clock.Now;
+        Name = "";
+        Dia = 0;
+        Money = 0;
+        Exp = 0;
+        Level = 1;
+        LastLogin = DateTime.MinValue;
+        CurrentLoginDay = 0;
+        SerialLoginDays = 0;
+        LastShareReward = DateTime.MinValue;
+        LastMovieReward = now.AddDays(-1);
+        LastSpecialReward = now;
+    }
+
+    public bool IsRegister() => !string.IsNullOrEmpty(Name);
+
+    public void Login() => LastLogin = Clock.Now;
+
+    /// <summary>In memory only: the next login-bonus check starts the cycle again.</summary>
+    public void LoginReset() => LastLogin = DateTime.MinValue;
+
+    /// <summary>Stamps the login time and writes the whole record; a failure is logged and play goes on.</summary>
+    public virtual void Save()
+    {
+        Login();
+        if (!SaveFileSettings.CheckUsable()) return;
+        try
+        {
+            var text = AES.Encrypt(JsonMapper.ToJson(this));
+            var path = SaveDataPath;
+            if (s_keepBeforeOverwrite && File.Exists(path))
+            {
+                var kept = FreeBadPath(path);
+                File.Copy(path, kept);
+                Log.Warning("The unreadable save file was kept as " + kept);
+            }
+            s_keepBeforeOverwrite = false;
+            AtomicFile.WriteAllText(path, text);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+
+    /// <summary>The deciphered JSON of the save file; the empty text when there is none or it cannot be read.</summary>
+    public virtual string Load()
+    {
+        if (!SaveFileSettings.CheckUsable()) return "";
+        var path = SaveDataPath;
+        if (!File.Exists(path)) return "";
+        try
+        {
+            var text = new StringBuilder();
+            using (var reader = new StreamReader(path, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true))
+            {
+                string? line;
+                while ((line = reader.ReadLine()) != null) text.Append(line).Append('\n');
+            }
+            return AES.Decrypt(text.ToString());
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+            KeepUnreadableFile();
+            return "";
+        }
+    }
+
+    /// <summary>Marks the existing save file to be kept as "SaveData.bin.bad" before it is next overwritten.</summary>
+    protected static void KeepUnreadableFile() => s_keepBeforeOverwrite = true;
+
+    // An earlier kept file may be the one worth recovering, so it is never replaced.
+    private static string FreeBadPath(string path)
+    {
+        var bad = path + BadSuffix;
+        for (int n = 2; File.Exists(bad); n++) bad = path + BadSuffix + "." + n;
+        return bad;
+    }
+
+    /// <summary>Runs Init again; with <paramref name="isNameHold"/> the old name comes back.</summary>
+    public void Reset(bool isNameHold = true)
+    {
+        var name = Name;
+        Init();
+        if (isNameHold) ChangeName(name);
+    }
+
+    public bool ChangeName(string newName)
+    {
+        if (string.IsNullOrEmpty(newName) || string.Equals(newName, Name, StringComparison.Ordinal)) return false;
+        Name = newName;
+        return true;
+    }
+
+    public void AddDia(int AddDia) => Dia += AddDia;
+
+    /// <summary>Callers check the balance first; a balance below zero is only reported.</summary>
+    public void UseDia(int useDia)
+    {
+        Dia -= useDia;
+        if (Dia < 0) Log.Warning($"UseDia({useDia}) left a negative balance: {Dia}");
+    }
+
+    public virtual void Experience(int addExp) => Exp += addExp;
+
+    public virtual void LevelUp(int nextLevel) => Level = nextLevel;
+
+    /// <summary>Refuses, with a warning, a payment above the balance instead of wrapping around.</summary>
+    public void MoneyPayment(int payMoney)
+    {
+        if (payMoney < 0 || Money < (ulong)payMoney)
+        {
+            Log.Warning($"MoneyPayment({payMoney}) refused: the balance is {Money}");
+            return;
+        }
+        Money -= (ulong)payMoney;
+    }
+
+    /// <summary>The seven-day login bonus on calendar days; calls back with the new day, or -1 when there is none today.</summary>
+    public void ProvideLoginBonus(Action<int>? onReward)
+    {
+        var now = Clock.Now;
+        var last = LastLogin.Date;
+        LastLogin = now;
+        int d = (int)(now.Date - last).TotalDays;
+        if (d >= 1)
+        {
+            if (d > 1)
+            {
+                CurrentLoginDay = 1;
+                SerialLoginDays = 1;
+            }
+            else
+            {
+                CurrentLoginDay++;
+                if (CurrentLoginDay >= 8) CurrentLoginDay = 1;
+                SerialLoginDays++;
+            }
+            onReward?.Invoke(CurrentLoginDay);
+            Log.InfoFormat("Success[{2}] Current:{0} Serial:{1}", CurrentLoginDay, SerialLoginDays, d);
+        }
+        else
+        {
+            onReward?.Invoke(-1);
+            Log.InfoFormat("Failed[{2}] Current:{0} Serial:{1}", CurrentLoginDay, SerialLoginDays, d);
+        }
+    }
+
+    public virtual bool CanShareReward() =>
+        LastShareReward == DateTime.MinValue || Clock.Now.Day != LastShareReward.Day;
+
+    public virtual bool CanMovieReward() => HoursSince(LastMovieReward) >= 1.0;
+
+    public virtual bool CanSpecialReward()
+    {
+        double threshold = Level switch
+        {
+            3 => 8.0,
+            4 => 6.0,
+            _ => 12.0,
+        };
+        return HoursSince(LastSpecialReward) >= threshold;
+    }
+
+    public void ProvideShareReward(Action? onReward)
+    {
+        if (!CanShareReward()) return;
+        LastShareReward = Clock.Now;
+        onReward?.Invoke();
+    }
+
+    public void ProvideMovieReward(Action? onReward)
+    {
+        if (!CanMovieReward()) return;
+        LastMovieReward = Clock.Now;
+        onReward?.Invoke();
+    }
+
+    public void ProvideSpecialReward(Action? onReward)
+    {
+        if (!CanSpecialReward()) return;
+        LastSpecialReward = Clock.Now;
+        onReward?.Invoke();
+    }
+
+    // Differences are taken on the ticks alone, whatever the kinds.
+    private static double HoursSince(DateTime stamp) => TimeSpan.FromTicks(Clock.Now.Ticks - stamp.Ticks).TotalHours;
+}

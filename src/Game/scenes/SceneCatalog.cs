@@ -1,0 +1,12 @@
+namespace Kiv.Scene;
+
+/// <summary>Registers every scene of the game; the first registered is where the game starts.</summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll()
+    {
+        StartScene.Register();
+        TitleSceneData.Register();
+        ManagersSceneData.Register();
+    }
+}

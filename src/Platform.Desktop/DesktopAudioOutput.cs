@@ -1,0 +1,62 @@
+using Microsoft.Xna.Framework.Audio;
+using Vellin.Platform.Audio;
+using Vellin.Platform.Core;
+
+namespace Vellin.Platform.Desktop;
+
+/// <summary>
+/// Plays the engine's mixed PCM through a streaming sound instance (44.1 kHz, stereo, 16-bit).
+/// When no sound device can be used, <see cref="TryOpen"/> returns null after one warning and the
+/// game runs silently.
+/// </summary>
+public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
+{
+    // About a tenth of a second queued keeps latency low without gaps at 60 frames a second.
+    private const int MaxQueuedBuffers = 6;
+    private readonly DynamicSoundEffectInstance _instance;
+    private byte[] _bytes = new byte[8192];
+    private bool _broken;
+
+    private DesktopAudioOutput(DynamicSoundEffectInstance instance) => _instance = instance;
+
+    public static DesktopAudioOutput? TryOpen()
+    {
+        try
+        {
+            var instance = new DynamicSoundEffectInstance(AudioSystem.OutputRate, AudioChannels.Stereo);
+            instance.Play();
+            return new DesktopAudioOutput(instance);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"No sound device could be opened ({ex.GetType().Name}: {ex.Message}); the game runs silently.");
+            return null;
+        }
+    }
+
+    public void Submit(float[] interleavedStereo, int frames)
+    {
+        if (_broken || frames <= 0) return;
+        try
+        {
+            if (_instance.PendingBufferCount >= MaxQueuedBuffers) return;
+            int length = frames * 4;
+            if (_bytes.Length < length) _bytes = new byte[length];
+            for (int i = 0; i < frames * 2; i++)
+            {
+                short s = (short)(Math.Clamp(interleavedStereo[i], -1f, 1f) * short.MaxValue);
+                _bytes[i * 2] = (byte)s;
+                _bytes[i * 2 + 1] = (byte)(s >> 8);
+            }
+            _instance.SubmitBuffer(_bytes, 0, length);
+            if (_instance.State != SoundState.Playing) _instance.Play();
+        }
+        catch (Exception ex)
+        {
+            _broken = true;
+            Log.Warning($"Sound output stopped ({ex.GetType().Name}: {ex.Message}); the game goes on silently.");
+        }
+    }
+
+    public void Dispose() => _instance.Dispose();
+}

@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Vellin.Platform.Core;
+using Vellin.Platform.Rendering;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Vellin.Platform.Desktop;
+
+/// <summary>
+/// The desktop window around an engine: runs one engine frame per drawn frame, draws it into the
+/// design-size screen and letterboxes that into the resizable window; feeds mouse, keyboard and
+/// text to the engine; turns focus loss into pause and closing into quit. One per process.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    private const float HeadlessFrameTime = 1f / 60f;
+    private readonly Engine _engine;
+    private readonly DesktopHostOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly Stopwatch _clock = new();
+    private MonoGameRenderer? _renderer;
+    private DesktopInput? _input;
+    private DesktopAudioOutput? _audio;
+    private SpriteBatch? _present;
+    private bool _paused;
+    private bool _resizing;
+    private int _frames;
+
+    /// <summary>Headless runs must set SDL_VIDEODRIVER before this (the window system starts here).</summary>
+    public DesktopHost(Engine engine, DesktopHostOptions options)
+    {
+        _engine = engine;
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = Math.Max(1, options.WindowWidth),
+            PreferredBackBufferHeight = Math.Max(1, options.WindowHeight),
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = !options.Headless,
+        };
+        IsMouseVisible = true;
+        Window.Title = options.Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        if (options.Headless)
+        {
+            IsFixedTimeStep = false;
+            InactiveSleepTime = TimeSpan.Zero;
+        }
+        else
+        {
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        }
+    }
+
+    /// <summary>The renderer, once the window exists.</summary>
+    public MonoGameRenderer? Renderer => _renderer;
+
+    protected override void LoadContent()
+    {
+        var design = _engine.Options;
+        _renderer = new MonoGameRenderer(GraphicsDevice, LoadFont(), design.ScreenWidth, design.ScreenHeight);
+        _present = new SpriteBatch(GraphicsDevice);
+        _engine.Renderer = _renderer;
+        _engine.ScreenCapture = _renderer;
+        _input = new DesktopInput(_engine.Input, Window);
+        _audio = DesktopAudioOutput.TryOpen();
+        _engine.Audio.Output = _audio;
+        _clock.Start();
+    }
+
+    protected override void UnloadContent()
+    {
+        _engine.Audio.Output = null;
+        _engine.Renderer = null;
+        _engine.ScreenCapture = null;
+        _audio?.Dispose();
+        _input?.Dispose();
+        _present?.Dispose();
+        _renderer?.Dispose();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_engine.QuitRequested)
+        {
+            Exit();
+            return;
+        }
+        _input?.Poll(Window, CurrentLetterbox());
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_renderer == null || _present == null || _engine.QuitRequested) return;
+
+        float dt = _options.Headless ? HeadlessFrameTime : (float)_clock.Elapsed.TotalSeconds;
+        _clock.Restart();
+        _renderer.BeginFrame();
+        _engine.RunFrame(dt);
+        _renderer.EndFrame();
+        Present();
+
+        _frames++;
+        if (_options.MaxFrames > 0 && _frames >= _options.MaxFrames) _engine.RunQuit();
+        if (_engine.QuitRequested) Exit();
+        base.Draw(gameTime);
+    }
+
+    private void Present()
+    {
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Clear(XnaColor.Black);
+        var lb = CurrentLetterbox();
+        if (lb.Width <= 0) return;
+        _present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _present.Draw(_renderer!.Screen, new XnaRectangle((int)MathF.Round(lb.X), (int)MathF.Round(lb.Y), (int)MathF.Round(lb.Width), (int)MathF.Round(lb.Height)), XnaColor.White);
+        _present.End();
+    }
+
+    private Letterbox CurrentLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return Letterbox.Fit(_engine.Options.ScreenWidth, _engine.Options.ScreenHeight, pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    private IFontProvider LoadFont()
+    {
+        try
+        {
+            return StbFontProvider.Load(_options.FontPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error($"The font could not be loaded ({ex.Message}); text is drawn as boxes. Building the game fetches the font again.");
+            return new BoxFontProvider();
+        }
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        _resizing = true;
+        _graphics.PreferredBackBufferWidth = b.Width;
+        _graphics.PreferredBackBufferHeight = b.Height;
+        _graphics.ApplyChanges();
+        _resizing = false;
+    }
+
+    // A window without a display has no user to switch away from it.
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        if (_options.Headless || _paused) return;
+        _paused = true;
+        _input?.ReleaseAll();
+        _engine.SendApplicationPause(true);
+        _engine.SendApplicationFocus(false);
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        if (_options.Headless || !_paused) return;
+        _paused = false;
+        _engine.SendApplicationPause(false);
+        _engine.SendApplicationFocus(true);
+    }
+
+    /// <summary>Closing the window runs the game's quit before the process ends.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _engine.RunQuit();
+        base.OnExiting(sender, args);
+    }
+}

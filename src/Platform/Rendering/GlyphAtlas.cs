@@ -1,0 +1,73 @@
+using Vellin.Platform.Resources;
+
+namespace Vellin.Platform.Rendering;
+
+/// <summary>
+/// Pages of glyph coverage packed in rows: white pixels whose alpha is the coverage, so text is
+/// tinted by vertex colour. A page that fills up is kept and a new one started.
+/// </summary>
+public sealed class GlyphAtlas
+{
+    private readonly List<Texture2D> _pages = new();
+    private int _shelfX, _shelfY, _shelfHeight;
+
+    public GlyphAtlas(int pageSize = 1024)
+    {
+        if (pageSize < 16) throw new ArgumentOutOfRangeException(nameof(pageSize));
+        PageSize = pageSize;
+    }
+
+    public int PageSize { get; }
+
+    public IReadOnlyList<Texture2D> Pages => _pages;
+
+    /// <summary>
+    /// Copies a coverage bitmap (one byte a pixel, row 0 at the top) into a page and returns where.
+    /// False when the bitmap is larger than a page.
+    /// </summary>
+    public bool TryAdd(ReadOnlySpan<byte> coverage, int width, int height, out Texture2D page, out int x, out int y)
+    {
+        page = null!;
+        x = y = 0;
+        if (width <= 0 || height <= 0 || width > PageSize || height > PageSize) return false;
+        if (coverage.Length < width * height) throw new ArgumentException("Coverage is smaller than its size.", nameof(coverage));
+
+        if (_pages.Count == 0) NewPage();
+        if (_shelfX + width > PageSize)
+        {
+            _shelfY += _shelfHeight;
+            _shelfX = 0;
+            _shelfHeight = 0;
+        }
+        if (_shelfY + height > PageSize) NewPage();
+
+        page = _pages[^1];
+        x = _shelfX;
+        y = _shelfY;
+        var pixels = page.Pixels;
+        for (int row = 0; row < height; row++)
+        {
+            int dst = ((y + row) * PageSize + x) * 4 + 3;
+            int src = row * width;
+            for (int col = 0; col < width; col++, dst += 4) pixels[dst] = coverage[src + col];
+        }
+        page.Apply();
+        _shelfX += width;
+        _shelfHeight = Math.Max(_shelfHeight, height);
+        return true;
+    }
+
+    private void NewPage()
+    {
+        var page = new Texture2D(PageSize, PageSize) { name = "glyphs" + _pages.Count };
+        var p = page.Pixels;
+        for (int i = 0; i < p.Length; i += 4)
+        {
+            p[i] = 255;
+            p[i + 1] = 255;
+            p[i + 2] = 255;
+        }
+        _pages.Add(page);
+        _shelfX = _shelfY = _shelfHeight = 0;
+    }
+}

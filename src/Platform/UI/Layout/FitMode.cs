@@ -1,0 +1,8 @@
+namespace Vellin.Platform.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,7 @@
+namespace Vellin.Platform.UI;
+
+/// <summary>Places children in a row, left to right.</summary>
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool isVertical => false;
+}

@@ -1,0 +1,86 @@
+using Vellin.Platform.Core;
+
+namespace Vellin.Platform.UI;
+
+/// <summary>Base of components that place their active children; layout runs every frame after the late step.</summary>
+public abstract class LayoutGroup : MonoBehaviour, ILayoutElement
+{
+    public RectOffset padding = new();
+    public TextAnchor childAlignment = TextAnchor.UpperLeft;
+
+    [NotCloned] private readonly List<RectTransform> _children = new();
+
+    public RectTransform rectTransform => (RectTransform)transform;
+
+    /// <summary>The children that take part: active, with a rect, not ignoring layout.</summary>
+    protected List<RectTransform> rectChildren
+    {
+        get
+        {
+            _children.Clear();
+            foreach (var c in transform.children)
+            {
+                if (c.destroyed || !c.gameObject.activeSelf || c is not RectTransform rt) continue;
+                if (LayoutUtility.IgnoresLayout(rt)) continue;
+                _children.Add(rt);
+            }
+            return _children;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (gameObject.rectTransform == null) gameObject.AddComponent<RectTransform>();
+    }
+
+    /// <summary>Places the children along one axis (0 horizontal, 1 vertical).</summary>
+    public abstract void SetLayout(int axis);
+
+    public abstract float GetMinSize(int axis);
+    public abstract float GetPreferredSize(int axis);
+    public virtual float GetFlexibleSize(int axis) => -1;
+
+    public float minWidth => GetMinSize(0);
+    public float preferredWidth => GetPreferredSize(0);
+    public float flexibleWidth => GetFlexibleSize(0);
+    public float minHeight => GetMinSize(1);
+    public float preferredHeight => GetPreferredSize(1);
+    public float flexibleHeight => GetFlexibleSize(1);
+
+    /// <summary>0 at the start edge, 0.5 centred, 1 at the end edge, along an axis (vertical runs top down).</summary>
+    protected float GetAlignmentOnAxis(int axis) =>
+        axis == 0 ? (int)childAlignment % 3 * 0.5f : (int)childAlignment / 3 * 0.5f;
+
+    protected float PaddingStart(int axis) => axis == 0 ? padding.left : padding.top;
+    protected float PaddingTotal(int axis) => axis == 0 ? padding.horizontal : padding.vertical;
+
+    /// <summary>Places a child at <paramref name="pos"/> from the left (axis 0) or top (axis 1) edge with a size.</summary>
+    protected static void SetChildAlongAxis(RectTransform child, int axis, float pos, float size)
+    {
+        var amin = child.anchorMin;
+        var amax = child.anchorMax;
+        var sd = child.sizeDelta;
+        var ap = child.anchoredPosition;
+        var pivot = child.pivot;
+        if (axis == 0)
+        {
+            amin.X = 0;
+            amax.X = 0;
+            sd.X = size;
+            ap.X = pos + size * pivot.X;
+        }
+        else
+        {
+            amin.Y = 1;
+            amax.Y = 1;
+            sd.Y = size;
+            ap.Y = -pos - size * (1f - pivot.Y);
+        }
+        if (child.anchorMin != amin) child.anchorMin = amin;
+        if (child.anchorMax != amax) child.anchorMax = amax;
+        if (child.sizeDelta != sd) child.sizeDelta = sd;
+        if (child.anchoredPosition != ap) child.anchoredPosition = ap;
+    }
+
+    protected static float Size(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+}

@@ -1,0 +1,48 @@
+using Vellin.Platform.Core;
+
+namespace Vellin.Platform.UI;
+
+/// <summary>
+/// Once a frame, after the late step and tweens: root canvases follow the design screen, then every
+/// canvas tree is laid out, widths first (top down) and heights second, so wrapped texts measure at
+/// their final width.
+/// </summary>
+internal sealed class UILayoutSystem : IEngineSystem
+{
+    public FramePhase Phase => FramePhase.AfterLateUpdate;
+    public int Order => 1000;
+
+    public void Run(Engine engine) => LayoutAll();
+
+    public static void LayoutAll()
+    {
+        var canvases = UIRuntime.All;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            c.FitToScreen();
+            Layout(c.transform, 0);
+            Layout(c.transform, 1);
+        }
+    }
+
+    /// <summary>Lays out one subtree now (the game calls this right after filling a list).</summary>
+    public static void Layout(Transform t, int axis)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go.destroyed) return;
+        foreach (var c in go.components)
+        {
+            if (c.destroyed) continue;
+            if (c is ContentSizeFitter { enabled: true } f) f.Apply(axis);
+        }
+        foreach (var c in go.components)
+        {
+            if (c.destroyed) continue;
+            if (c is LayoutGroup { enabled: true } g) g.SetLayout(axis);
+        }
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) Layout(children[i], axis);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vellin.Platform.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Vellin.EndToEnd.Tests;
+
+/// <summary>One run of the real executable, headless, with its own data folder and a script.</summary>
+internal sealed class GameRun : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    public GameRun()
+    {
+        Directory = Path.Combine(Path.GetTempPath(), "vellin-e2e-" + Guid.NewGuid().ToString("N"));
+        System.IO.Directory.CreateDirectory(Directory);
+    }
+
+    /// <summary>Scratch folder: the data folder, the script and whatever the script writes live here.</summary>
+    public string Directory { get; }
+
+    public string DataPath => Path.Combine(Directory, "data");
+
+    public int ExitCode { get; private set; }
+    public string StdOut { get; private set; } = "";
+    public string StdErr { get; private set; } = "";
+
+    public string PathOf(string name) => Path.Combine(Directory, name);
+
+    public GameRun RunScript(string script, params string[] extraArgs)
+    {
+        var file = PathOf("script.txt");
+        File.WriteAllText(file, script);
+        return Run(new[] { "--script", file }.Concat(extraArgs).ToArray());
+    }
+
+    public GameRun Run(params string[] args)
+    {
+        var psi = new ProcessStartInfo(DotnetHost)
+        {
+            WorkingDirectory = Directory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(VellinPath);
+        psi.ArgumentList.Add("--headless");
+        psi.ArgumentList.Add("--data");
+        psi.ArgumentList.Add(DataPath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["SDL_VIDEODRIVER"] = "offscreen";
+
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("The game did not start.");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game ran longer than {Timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
+        }
+        ExitCode = p.ExitCode;
+        StdOut = stdout.Result;
+        StdErr = stderr.Result;
+        return this;
+    }
+
+    public string Output => $"exit {ExitCode}\n--- stdout\n{StdOut}\n--- stderr\n{StdErr}";
+
+    /// <summary>The dotnet that runs these tests, so the game runs on the same runtime.</summary>
+    private static string DotnetHost =>
+        Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+
+    private static string VellinPath =>
+        typeof(GameRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "VellinPath").Value
+        ?? throw new InvalidOperationException("The test build did not record where the game was built.");
+
+    public void Dispose()
+    {
+        try { System.IO.Directory.Delete(Directory, true); }
+        catch (IOException) { /* a leftover temp folder is harmless */ }
+    }
+}

@@ -1,0 +1,45 @@
+using Vellin.Platform.Rendering;
+
+namespace Vellin.Platform.Tests.Rendering;
+
+public class GlyphAtlasTests
+{
+    [Fact]
+    public void PacksInRowsAndStartsANewPageWhenFull()
+    {
+        var atlas = new GlyphAtlas(64);
+        var glyph = Enumerable.Repeat((byte)200, 30 * 20).ToArray();
+
+        var spots = new List<(int page, int x, int y)>();
+        for (int i = 0; i < 7; i++)
+        {
+            Assert.True(atlas.TryAdd(glyph, 30, 20, out var page, out var x, out var y));
+            spots.Add((atlas.Pages.ToList().IndexOf(page), x, y));
+        }
+
+        Assert.Equal(new[] { (0, 0, 0), (0, 30, 0), (0, 0, 20), (0, 30, 20), (0, 0, 40), (0, 30, 40), (1, 0, 0) }, spots);
+    }
+
+    [Fact]
+    public void StoresCoverageAsAlphaOverWhiteAndBumpsTheVersion()
+    {
+        var atlas = new GlyphAtlas(32);
+        atlas.TryAdd(new byte[] { 0, 0, 0, 0 }, 2, 2, out var page, out _, out _);
+        int before = page.Version;
+        atlas.TryAdd(new byte[] { 10, 20, 30, 40 }, 2, 2, out page, out var x, out var y);
+
+        Assert.True(page.Version > before);
+        Assert.Equal((2, 0), (x, y));
+        var p = page.GetPixel32(3, 1);
+        Assert.Equal((255, 255, 255, 40), (p.r, p.g, p.b, p.a));
+        Assert.Equal(0, page.GetPixel32(10, 10).a);
+    }
+
+    [Fact]
+    public void RefusesABitmapLargerThanAPage()
+    {
+        var atlas = new GlyphAtlas(16);
+        Assert.False(atlas.TryAdd(new byte[17 * 4], 17, 4, out _, out _, out _));
+        Assert.Empty(atlas.Pages);
+    }
+}
