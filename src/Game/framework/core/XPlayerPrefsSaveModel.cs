@@ -247,13 +247,19 @@ public class XPlayerPrefsSaveModel
             Interlocked.CompareExchange(ref lastCrc, NoCrc, crc);
             isChanged = true;
         }
+        try
+        {
+            if (written) onComplete?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
         finally
         {
+            // Counted as pending until its completion ran, so a wait for writes also covers the completion.
             EndPending();
         }
-        if (!written) return;
-        try { onComplete?.Invoke(); }
-        catch (Exception ex) { Log.Exception(ex); }
     }
 
     // The damaged file is kept once, before it is first replaced; failing to keep it must not stop the save.

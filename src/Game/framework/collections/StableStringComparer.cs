@@ -1,0 +1,28 @@
+namespace com.lunder.nimbals;
+
+/// <summary>
+/// Ordinal string equality with a hash that is the same in every process (FNV-1a over the
+/// UTF-16 code units). The runtime's own string hash is randomised per process, and the
+/// serializable tables store their hash codes.
+/// </summary>
+internal sealed class StableStringComparer : IEqualityComparer<string>
+{
+    public static readonly StableStringComparer Instance = new();
+
+    private const uint OffsetBasis = 2166136261;
+    private const uint Prime = 16777619;
+
+    private StableStringComparer()
+    {
+    }
+
+    public bool Equals(string? x, string? y) => string.Equals(x, y);
+
+    public int GetHashCode(string obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var hash = OffsetBasis;
+        foreach (var c in obj) hash = unchecked((hash ^ c) * Prime);
+        return unchecked((int)hash);
+    }
+}
