@@ -44,6 +44,20 @@ public class BackKeyTests
     }
 
     [Fact]
+    public void Yes_on_the_quit_question_quits_through_the_quit_event_so_the_record_is_saved()
+    {
+        using var h = new PopupHost();
+        EngineObject.DontDestroyOnLoad(EngineObject.FindObjectOfType<GameManager>()!.gameObject);
+        h.GoHome();
+        Assert.False(File.Exists(h.Host.SavePath));
+        h.BackKey();
+        h.Run(0.6f);
+        PopupHost.Press(UIManager.LastDialog()!.btnYes);
+        h.Step(2);
+        Assert.True(File.Exists(h.Host.SavePath));
+    }
+
+    [Fact]
     public void On_home_an_open_dialog_is_dismissed_and_no_question_follows()
     {
         using var h = new PopupHost();
