@@ -83,6 +83,8 @@ public static class JavaBridge
         var runtime = CreatePlayerRuntime();
         s_utility = new DesktopUtilityLibrary();
         s_utility.Register(runtime);
+        // Alerts are drawn in the window, as the phone's dialog would be.
+        s_utility.AlertShown += alert => DeviceAlertPanel.Show(alert);
         Action<DesktopJavaRuntime>[] registrations;
         lock (s_registrations) registrations = s_registrations.ToArray();
         foreach (var register in registrations) register(runtime);

@@ -78,4 +78,22 @@ public class DesktopUtilityLibraryTests : IDisposable
         Assert.Single(library.Shares);
         Assert.True(logs.Contains("网络错误"));
     }
+
+    [Fact]
+    public void An_alert_is_drawn_above_the_game_and_its_button_closes_it()
+    {
+        var engine = Engine.Current!;
+        engine.Renderer = new Vellin.Platform.Rendering.RecordingRenderer();
+        new GameObject("EventSystem").AddComponent<Vellin.Platform.UI.Events.EventSystem>();
+        new JavaClass(Utility).CallStatic("showAlertDialog", Activity(), "网络错误", "请稍后重试");
+        engine.RunFrame(1f / 60);
+
+        var panel = EngineObject.FindObjectOfType<DeviceAlertPanel>()!;
+        Assert.Contains(panel.GetComponentsInChildren<Vellin.Platform.UI.Text>(), t => t.text == "请稍后重试");
+        var center = panel.okButton!.GetComponent<RectTransform>()!.worldRect.center;
+        engine.Input.Enqueue(InputEvent.Down(center));
+        engine.Input.Enqueue(InputEvent.Up(center));
+        engine.RunFrame(1f / 60);
+        Assert.Null(EngineObject.FindObjectOfType<DeviceAlertPanel>());
+    }
 }
