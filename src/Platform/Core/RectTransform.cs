@@ -125,6 +125,11 @@ public class RectTransform : Transform
     public void GetWorldCorners(Vector3[] corners)
     {
         if (corners.Length < 4) throw new ArgumentException("Needs four corners.", nameof(corners));
+        FillWorldCorners(corners);
+    }
+
+    private void FillWorldCorners(Span<Vector3> corners)
+    {
         var r = rect;
         var m = localToWorldMatrix;
         corners[0] = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), m);
@@ -138,13 +143,8 @@ public class RectTransform : Transform
     {
         get
         {
-            var r = rect;
-            var m = localToWorldMatrix;
             Span<Vector3> c = stackalloc Vector3[4];
-            c[0] = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), m);
-            c[1] = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0), m);
-            c[2] = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m);
-            c[3] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0), m);
+            FillWorldCorners(c);
             float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
             float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
             float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
