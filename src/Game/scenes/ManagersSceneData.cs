@@ -68,10 +68,5 @@ public static class ManagersSceneData
         return ui;
     }
 
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var go = new GameObject(name, typeof(RectTransform)) { layer = LayerMask.UI };
-        go.transform.SetParent(parent.transform, false);
-        return go;
-    }
+    private static GameObject Child(GameObject parent, string name) => UINode.Create(parent.transform, name).gameObject;
 }

@@ -26,11 +26,11 @@ public sealed class DeviceAlertPanel : MonoBehaviour
         canvas.sortingOrder = SortingOrder;
         DontDestroyOnLoad(root);
 
-        var dim = Child(root.transform, "Dim");
+        var dim = UINode.Create(root.transform, "Dim");
         dim.Stretch();
         dim.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0.45f);
 
-        var panel = Child(root.transform, "Panel");
+        var panel = UINode.Create(root.transform, "Panel");
         panel.sizeDelta = new Vector2(520, 300);
         var bg = panel.gameObject.AddComponent<Image>();
         bg.sprite = RoundedRectSprite.Create(28);
@@ -40,7 +40,7 @@ public sealed class DeviceAlertPanel : MonoBehaviour
         Label(panel, "Title", alert.Title, 30, FontStyle.Bold, new Vector2(0, 100), new Vector2(460, 50));
         Label(panel, "Message", alert.Message, 24, FontStyle.Normal, new Vector2(0, 20), new Vector2(460, 100));
 
-        var ok = Child(panel, "btnOK");
+        var ok = UINode.Create(panel, "btnOK");
         ok.sizeDelta = new Vector2(220, 64);
         ok.anchoredPosition = new Vector2(0, -95);
         var okImage = ok.gameObject.AddComponent<Image>();
@@ -60,16 +60,9 @@ public sealed class DeviceAlertPanel : MonoBehaviour
 
     public void Close() => Destroy(gameObject);
 
-    private static RectTransform Child(Transform parent, string name)
-    {
-        var go = new GameObject(name, typeof(RectTransform)) { layer = LayerMask.UI };
-        go.transform.SetParent(parent, false);
-        return go.rectTransform!;
-    }
-
     private static Text Label(RectTransform parent, string name, string text, int size, FontStyle style, Vector2 position, Vector2 box)
     {
-        var rt = Child(parent, name);
+        var rt = UINode.Create(parent, name);
         rt.anchoredPosition = position;
         rt.sizeDelta = box;
         var t = rt.gameObject.AddComponent<Text>();

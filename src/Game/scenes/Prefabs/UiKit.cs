@@ -14,17 +14,12 @@ internal static class UiKit
 
     public static GameObject Root(string name)
     {
-        var go = new GameObject(name, typeof(RectTransform)) { layer = LayerMask.UI };
-        go.rectTransform!.Stretch();
-        return go;
+        var rt = UINode.Create(null, name);
+        rt.Stretch();
+        return rt.gameObject;
     }
 
-    public static RectTransform Node(Transform parent, string name)
-    {
-        var go = new GameObject(name, typeof(RectTransform)) { layer = LayerMask.UI };
-        go.transform.SetParent(parent, false);
-        return go.rectTransform!;
-    }
+    public static RectTransform Node(Transform parent, string name) => UINode.Create(parent, name);
 
     public static RectTransform Stretch(RectTransform rt)
     {

@@ -191,12 +191,7 @@ public static class WidgetGallery
 
     // ---- building blocks ----
 
-    internal static RectTransform Node(Transform parent, string name)
-    {
-        var go = new GameObject(name, typeof(RectTransform)) { layer = LayerMask.UI };
-        go.transform.SetParent(parent, false);
-        return go.rectTransform!;
-    }
+    internal static RectTransform Node(Transform parent, string name) => UINode.Create(parent, name);
 
     internal static RectTransform Stretch(RectTransform rt)
     {
