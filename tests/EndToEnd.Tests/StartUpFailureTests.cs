@@ -63,4 +63,40 @@ public class StartUpFailureTests
         Assert.True(run.ExitCode == 3, run.Output);
         Assert.Contains("run with --headless", run.StdErr);
     }
+
+    [Fact]
+    public void AReadOnlyStoreFileInTheDataFolderIsLeftByteIdentical()
+    {
+        using var run = new GameRun();
+        Directory.CreateDirectory(run.DataPath);
+        var store = Path.Combine(run.DataPath, "xplayerprefs.sav");
+        // A valid store holding one setting, as the game writes it.
+        const string payload = "{\"strPool\":{},\"floatPool\":{},\"intPool\":{\"Settings_SwitchBGM\":{\"Key\":\"Settings_SwitchBGM\",\"Value\":0}},"
+                               + "\"boolPool\":{},\"vector2Pool\":{},\"vector3Pool\":{},\"IsLoaded\":false}";
+        var body = System.Text.Encoding.UTF8.GetBytes(payload);
+        var file = new byte[16 + body.Length];
+        System.Text.Encoding.ASCII.GetBytes("SAVEDATA").CopyTo(file, 0);
+        BitConverter.GetBytes(Crc32(body)).CopyTo(file, 8);
+        BitConverter.GetBytes(body.Length).CopyTo(file, 12);
+        body.CopyTo(file, 16);
+        File.WriteAllBytes(store, file);
+        File.SetAttributes(store, FileAttributes.ReadOnly);
+
+        run.RunScript("wait 8\nquit\n");
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Equal(file, File.ReadAllBytes(store));
+        Assert.False(File.Exists(store + ".bad"));
+    }
+
+    private static int Crc32(byte[] data)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+        return unchecked((int)~crc);
+    }
 }
