@@ -14,7 +14,13 @@ public sealed class CommandMessage : ScenarioCommand
             LoadError("a message row needs a Text");
             IsValid = false;
         }
-        Arg = new GraphicOperationArg(row, null, 0f);
+        // A still-picture character changes to the row's pattern; a model takes Arg2 as its motion.
+        if (Speaker.Length > 0 && row.Arg2.Length > 0 && book.Characters.HasPattern(Speaker, row.Arg2))
+        {
+            PatternGraphic = book.Characters.GetGraphic(Speaker, row.Arg2);
+            AddLoadGraphic(PatternGraphic);
+        }
+        Arg = new GraphicOperationArg(row, PatternGraphic, 0.2f);
         var voice = row.Voice;
         if (voice.Length > 0)
         {
@@ -26,11 +32,12 @@ public sealed class CommandMessage : ScenarioCommand
     }
 
     public string Speaker { get; }
+    public GraphicInfoList? PatternGraphic { get; }
     public GraphicOperationArg Arg { get; }
 
     public override void DoCommand(ScenarioEngine engine)
     {
-        var name = Speaker.Length == 0 ? "" : Book.Characters.NameText(Speaker);
+        var name = Speaker.Length == 0 ? "" : engine.Params.Substitute(Book.Characters.NameText(Speaker));
         if (Speaker.Length > 0 && engine.Graphics?.CharacterGroup.Find(Speaker) is { } obj)
         {
             obj.LastArg = Arg;
@@ -40,6 +47,7 @@ public sealed class CommandMessage : ScenarioCommand
                 float ppu = engine.Config.PixelsPerUnit;
                 obj.transform.localPosition = new System.Numerics.Vector3(Arg.X.HasValue ? Arg.X.Value / ppu : p.X, Arg.Y.HasValue ? Arg.Y.Value / ppu : p.Y, 0);
             }
+            if (PatternGraphic != null && obj.LastResource != PatternGraphic) obj.Draw(PatternGraphic, Arg.FadeTime);
             obj.OnDrawArgCustom(Arg);
         }
         engine.Sound?.StopVoices(engine.Config.VoiceFadeTime);

@@ -70,12 +70,13 @@ public sealed class SoundStream : MonoBehaviour
     public void FadeOut(float fadeTime)
     {
         if (State == SoundStreamState.FadeOut && fadeTime >= _fadeTime - _fadeElapsed) return;
-        if (State is SoundStreamState.None or SoundStreamState.Ready || fadeTime <= 0f)
+        if (State == SoundStreamState.None || fadeTime <= 0f)
         {
             End(callEnd: false);
             return;
         }
-        _fadeOutFrom = _fadeValue;
+        // A stream still waiting to start stays silent while it fades away.
+        _fadeOutFrom = State == SoundStreamState.Ready ? 0f : _fadeValue;
         State = SoundStreamState.FadeOut;
         _fadeTime = fadeTime;
         _fadeElapsed = 0f;
