@@ -155,7 +155,6 @@ public sealed class ScenarioEngine : MonoBehaviour
         Sound?.StopAll(0f);
         Page.Clear();
         selectionView?.Hide();
-        Gui.ResetAll();
         IsLoading = false;
     }
 
