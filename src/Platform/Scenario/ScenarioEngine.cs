@@ -307,6 +307,11 @@ public sealed class ScenarioEngine : MonoBehaviour
                 return;
             }
             var cmd = _sheet.Commands[_index];
+            if (!cmd.IsValid)
+            {
+                _index++;
+                continue;
+            }
             if (!PreloadReady(cmd))
             {
                 IsLoading = true;
