@@ -150,7 +150,7 @@ internal sealed class StoryHost : IDisposable
     /// <summary>Steps until the page has been typed, then presses Enter: the next row runs.</summary>
     public void NextPage()
     {
-        StepUntil(() => !Scenario.Page.IsSendingChars);
+        StepUntil(() => Scenario.Page.HasPage && !Scenario.Page.IsSendingChars);
         Key(KeyCode.Return);
     }
 
