@@ -74,7 +74,13 @@ public static class VellinTalkSceneData
         win.pivot = new System.Numerics.Vector2(0.5f, 0);
         win.anchoredPosition = new System.Numerics.Vector2(0, 22);
         win.sizeDelta = new System.Numerics.Vector2(612, 262);
-        var frame = UiKit.Picture(win, "sprites/ui/frame/message");
+        // Paper under the frame, so the text reads over any picture.
+        var paper = UiKit.Stretch(UiKit.Node(win, "Paper"));
+        paper.offsetMin = new System.Numerics.Vector2(12, 12);
+        paper.offsetMax = new System.Numerics.Vector2(-12, -12);
+        UiKit.Flat(paper, new Color(1f, 0.97f, 0.91f, 0.93f)).raycastTarget = false;
+        var frameRt = UiKit.Stretch(UiKit.Node(win, "Frame"));
+        var frame = UiKit.Picture(frameRt, "sprites/ui/frame/message");
         frame.raycastTarget = false;
 
         var body = UiKit.Stretch(UiKit.Node(win, "Text"));
