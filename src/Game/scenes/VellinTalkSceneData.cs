@@ -50,7 +50,7 @@ public static class VellinTalkSceneData
 
         engine.messageWindow = MessageWindow(canvas, engine);
         engine.selectionView = Selections(canvas);
-        NameInput(canvas, engine);
+        view._inputFiled = NameInput(canvas, engine);
         view._btnEscape = SkipButton(canvas, view);
         Menu(canvas, view);
 
@@ -149,7 +149,7 @@ public static class VellinTalkSceneData
         return view;
     }
 
-    private static void NameInput(RectTransform canvas, ScenarioEngine engine)
+    private static InputField NameInput(RectTransform canvas, ScenarioEngine engine)
     {
         var holder = UiKit.Stretch(UiKit.Node(canvas, "NameInput"));
         var input = holder.gameObject.AddComponent<OvadoInputField>();
@@ -184,6 +184,7 @@ public static class VellinTalkSceneData
         input.ParentObject = panel.gameObject;
         input.inputFiled = field;
         engine.Gui.Register("NameInput", panel.gameObject);
+        return field;
     }
 
     private static Button SkipButton(RectTransform canvas, VellinTalkScene view)
