@@ -55,15 +55,14 @@ public class HomeHudTests
         Assert.True(h.Home._animationYUI!.IsAnimationLock);
         h.Run(3.1f);
         Assert.False(header._levelUpAnimationParent.activeSelf);
-        // The rest counts towards the following chapter.
-        h.Run(1.2f);
+        // The rest counts towards the following chapter while the chapter starts loading.
+        h.Run(1.05f);
         Assert.Equal(52, h.Record.ScenarioPoint);
         Assert.Equal(0, GameManager.SurplusScenarioPoint);
         Assert.Equal("248点", header._txtScenarioLevel!.text);
-        // Without the story scene in this build the chapter is only logged and home goes on.
-        Assert.Contains(h.Logs.Entries, e => e.Message.Contains("\"VellinTalk\" is not in this build"));
-        Assert.True(UIManager.EventSystemEnable);
-        Assert.False(header.IsLevelUp);
+        h.StepUntil(() => SceneManager.GetActiveScene()?.name == "VellinTalk");
+        Assert.Equal(2, GameManager.ScenarioLevelsRow!._ScenariolID);
+        Assert.False(GameManager.IsScenarioPlayBackMode);
     }
 
     [Fact]
