@@ -15,6 +15,7 @@ public static class Generator
         UiArt.All(o);
         Interior.All(o);
         Tutorials.All(o);
+        QuizArt.All(o);
         Rigs.All(o);
         return o;
     }
