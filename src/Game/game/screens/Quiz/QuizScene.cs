@@ -716,7 +716,7 @@ public class QuizScene : BaseScene
             menu?.gameObject.SetActive(false);
             if (token == _runToken) UseHint(type);
         }
-        if (menu == null) Chosen();
+        if (menu == null || !menu.gameObject.activeInHierarchy) Chosen();
         else menu.Close(Chosen);
     }
 

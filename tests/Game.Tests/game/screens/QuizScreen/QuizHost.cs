@@ -19,6 +19,11 @@ internal sealed class QuizHost : IDisposable
     public QuizHost(TutorialScene tutorial = TutorialScene.GameCompleted, Action<VnSaveData>? prepare = null)
     {
         Popups = new PopupHost();
+        // The real rigs, so the butler and the level-up effect play their animations.
+        var rigs = Path.Combine(Host.ResourcesPath, "rigs");
+        Directory.CreateDirectory(rigs);
+        foreach (var file in Directory.GetFiles(Path.Combine(Vellin.Game.Tests.Resources.ResourceFolder.Root, "rigs")))
+            File.Copy(file, Path.Combine(rigs, Path.GetFileName(file)), true);
         QuizSceneData.Register();
         TutorialManager.CurrentScene = tutorial;
         GameManager.SaveData = new VnSaveData();
