@@ -291,10 +291,10 @@ public static class QuizSceneData
         var (panel, contents) = Popup<TweenAnimeObject>(root, "PanelQuizHint", 0, 580, 620);
         quiz._panelQuizHint = panel;
         quiz._txtHintTitle = Title(contents, 246, 480);
-        var value = Centered(contents, "Value", 0, 46, 500, 300);
+        var value = Centered(contents, "Value", 0, 60, 500, 280);
         quiz._txtHintValue = Label(value, "", 32, Ink, TextAnchor.MiddleCenter, bold: true);
         quiz._txtHintValue.lineSpacing = 1.2f;
-        var share = Centered(contents, "ShareItems", 0, -150, 300, 110);
+        var share = Centered(contents, "ShareItems", 0, -126, 300, 110);
         var shareItems = share.gameObject.AddComponent<ShareItems>();
         shareItems.btnNativeShare = Icon(share, "BtnNativeShare", -70, "sprites/ui/dialog/share_native");
         shareItems.btnNativeShare.onClick.AddListener(shareItems.OnClickShareNative);
@@ -343,8 +343,8 @@ public static class QuizSceneData
         quiz._txtAnswerResult.lineSpacing = 1.1f;
         var rule = Centered(contents, "Rule", 0, 30, 460, 4);
         Flat(rule, new Color(0.61f, 0.53f, 0.45f, 0.5f)).raycastTarget = false;
-        var description = Centered(contents, "AnswerDescription", 0, -80, 500, 200);
-        quiz._txtAnswerDescription = Label(description, "", 28, Ink, TextAnchor.MiddleCenter);
+        var description = Centered(contents, "AnswerDescription", 0, -80, 512, 200);
+        quiz._txtAnswerDescription = Label(description, "", 26, Ink, TextAnchor.MiddleCenter);
         quiz._txtAnswerDescription.lineSpacing = 1.25f;
         Pill(contents, "BtnClose", 0, -250, 200, "sprites/ui/dialog/btn_yes", "关闭", quiz.OnClickCloseResult);
     }

@@ -230,8 +230,23 @@ public class QuizScene : BaseScene
         {
             var dialog = DefaultDialog.Create(DialogStyle.OK,
                 string.Format("恭喜升级！\n<size=50>「{0} <size=40>{1}个</size>」</size>已作为礼物\n进入你的道具库！", name, count));
+            WidenTitle(dialog);
             dialog.Show();
         });
+    }
+
+    // The reward's large line holds the item's name and count on one line only in a wider frame.
+    private static void WidenTitle(DefaultDialog dialog)
+    {
+        const int frameWidth = 624, textWidth = 564;
+        if (dialog.dialogFrame?.rectTransform is { } frame) frame.sizeDelta = new Vector2(frameWidth, frame.sizeDelta.Y);
+        if (dialog.dialogFrame?.GetComponent<VerticalLayoutGroup>() is { } column)
+            column.padding = new RectOffset((frameWidth - textWidth) / 2, (frameWidth - textWidth) / 2, column.padding.top, column.padding.bottom);
+        if (dialog.txtTitle?.GetComponent<LayoutElement>() is { } title)
+        {
+            title.preferredWidth = textWidth;
+            title.minWidth = textWidth;
+        }
     }
 
     private void OnLevelUpTrackComplete(TrackEntry entry) =>
