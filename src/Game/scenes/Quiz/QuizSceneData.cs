@@ -1,3 +1,4 @@
+using Kiv.Manager;
 using Kiv.UI;
 using Kiv.Utility;
 using Kiv.Vellin;
@@ -190,6 +191,7 @@ public static class QuizSceneData
         phoneImg.preserveAspect = true;
         quiz._btnTelephoneItem = phone.gameObject.AddComponent<Button>();
         quiz._btnTelephoneItem.targetGraphic = phoneImg;
+        quiz._btnTelephoneItem.onClick.AddListener(() => SoundManager.PlaySE(SoundCode.SE_System_OK, 0));
         quiz._btnTelephoneItem.onClick.AddListener(quiz.ShowTelephoneItem);
         phone.gameObject.SetActive(false);
 

@@ -144,13 +144,35 @@ public class QuizListTests
     }
 
     [Fact]
-    public void In_the_quiz_tutorial_the_level_question_has_one_button()
+    public void The_quiz_tutorial_shows_two_pictures_points_at_level_one_and_ends_at_the_hint_panel()
     {
         using var q = new QuizHost(TutorialScene.Quiz);
-        q.Scene.SelectedQuizLevelItem(QuizLevels.Instance.GetRow(QuizLevels.rowIds.ID_1)!);
+        var ui = UIManager.Instance!;
+        Assert.True(UIManager.IsShowTutorialIllust);
+        q.Run(1f);
+        ui.OnClickCloseTutorialIllust();
+        Assert.True(UIManager.IsShowTutorialIllust);
+        q.Run(1f);
+        ui.OnClickCloseTutorialIllust();
+        var first = q.Scene._quizSections!.GetComponentsInChildren<QuizLevelItem>().First(c => c.QuizLevel!._QuizLevelID == 1);
+        var other = q.Scene._quizSections.GetComponentsInChildren<QuizLevelItem>().First(c => c.QuizLevel!._QuizLevelID == 2);
+        Assert.True(first._btnQuiz!.interactable);
+        Assert.False(other._btnQuiz!.interactable);
+        Assert.False(q.Scene._btnSurrender!.gameObject.activeSelf);
+
+        // The level question has a single button during this step.
+        q.Scene.SelectedQuizLevelItem(first.QuizLevel!);
         q.Run(0.6f);
+        Assert.True(other._btnQuiz.interactable);
         Assert.StartsWith("要和托波尔一起学习吗？", q.DialogText);
         Assert.False(q.Dialog!.btnNo!.gameObject.activeSelf);
-        Assert.False(q.Scene._btnSurrender!.gameObject.activeSelf);
+        q.Yes();
+        q.TapMessage();
+        q.TapMessage();
+        q.ShowQuestion();
+        Assert.True(q.Scene._panelTutorialHint!.IsShown);
+        q.Scene.OnClickCloseTutorialPresent();
+        q.Run(0.6f);
+        Assert.Equal(TutorialScene.Work, TutorialManager.CurrentScene);
     }
 }
