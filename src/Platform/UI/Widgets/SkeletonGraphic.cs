@@ -113,8 +113,11 @@ public sealed class SkeletonGraphic : Graphic, IFrameAnimated
         Initialize();
         if (_skeleton == null) return;
         Color32 tint = color;
-        foreach (var slot in _skeleton.Slots)
+        // By index: a foreach over the read-only list would allocate an enumerator every frame.
+        var slots = _skeleton.Slots;
+        for (int i = 0; i < slots.Count; i++)
         {
+            var slot = slots[i];
             var a = slot.Attachment;
             var sprite = a?.Sprite;
             if (a == null || sprite?.texture == null) continue;

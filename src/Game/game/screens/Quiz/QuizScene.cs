@@ -135,8 +135,14 @@ public class QuizScene : BaseScene
     private void RefreshStamina()
     {
         var record = Record;
-        if (_txtStamina != null) _txtStamina.text = record.StaminaState();
-        if (_txtStaminaRecoveryTime != null) _txtStaminaRecoveryTime.text = record.StaminaRecoverTime();
+        SetIfChanged(_txtStamina, record.StaminaState());
+        SetIfChanged(_txtStaminaRecoveryTime, record.StaminaRecoverTime());
+    }
+
+    // An unchanged text keeps its laid-out glyphs.
+    private static void SetIfChanged(Text? label, string text)
+    {
+        if (label != null && label.text != text) label.text = text;
     }
 
     private void PickupFirstLevel()
