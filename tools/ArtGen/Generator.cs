@@ -14,8 +14,8 @@ public static class Generator
         ShopIcons.All(o);
         UiArt.All(o);
         Interior.All(o);
-        Tutorials.All(o);
         QuizArt.All(o);
+        Tutorials.All(o);
         Rigs.All(o);
         return o;
     }
