@@ -227,4 +227,48 @@ public class QuizRunTests
         Assert.Equal(phone._Description + "\n没有道具！", q.Scene._txtQuizHintItemAbout!.text);
         Assert.Equal(0, q.Record.CountItem("ID_1"));
     }
+
+    [Fact]
+    public void A_question_becomes_a_star_when_a_later_run_answers_it_right_and_stays_one_star()
+    {
+        using var q = new QuizHost();
+        q.Begin(1);
+        for (int i = 0; i < 5; i++) q.Answer(false);
+        q.Yes();
+        Assert.Equal(0, Quiz.Instance.CountCleared());
+        for (int run = 0; run < 2; run++)
+        {
+            q.Begin(1);
+            q.Answer(true);
+            q.Scene.OnClickSurrender();
+            q.Step(2);
+            QuizHost.Press(q.Dialog!.btnYes);
+            q.Run(0.6f);
+        }
+        Assert.Equal(1, Quiz.Instance.CountCleared());
+        Assert.Equal("1", q.Scene._txtStarCount!.text);
+        Assert.Equal(0, q.Record.Stamina);
+    }
+
+    [Fact]
+    public void Asking_the_audience_is_free_and_shares_the_question_with_its_four_answers()
+    {
+        using var q = new QuizHost();
+        q.Begin(1);
+        q.ShowQuestion();
+        q.Scene.SelectedHint(QuizHintType.Audience);
+        q.Run(1f);
+        var question = Question(1);
+        var share = q.Scene._shareAudience!;
+        Assert.True(q.Scene._panelQuizHint!.IsShown);
+        Assert.True(share.gameObject.activeSelf);
+        Assert.Equal("#托波尔与测验\n问题：" + question._Question, share.ShareText);
+        Assert.Equal($"・{question._Answer1}\n・{question._Answer2}\n・{question._Answer3}\n・{question._Answer4}", share.AppendTextLINE);
+        Assert.Equal(3, q.Record.CountItem("ID_1"));
+        Assert.Equal(3, q.Record.CountItem("ID_2"));
+        // Whatever the share's outcome, the panel closes.
+        share.ShareCompletion!(false, Kiv.UI.ShareType.LINE);
+        q.Run(0.6f);
+        Assert.False(q.Scene._panelQuizHint.IsShown);
+    }
 }
