@@ -45,6 +45,24 @@ public sealed class SkeletonGraphic : Graphic, IFrameAnimated
         }
     }
 
+    /// <summary>The rig; loaded from <see cref="rigPath"/> when first needed, or set directly.</summary>
+    public SkeletonData? skeletonData
+    {
+        get
+        {
+            LoadData();
+            return _data;
+        }
+        set
+        {
+            _data = value;
+            _loadFailed = false;
+            _skeleton = null;
+            _state = null;
+            SetVerticesDirty();
+        }
+    }
+
     public Skeleton? skeleton
     {
         get
@@ -69,15 +87,18 @@ public sealed class SkeletonGraphic : Graphic, IFrameAnimated
     private void Initialize()
     {
         if (_state != null) return;
-        if (_data == null && _rigPath != null && !_loadFailed)
-        {
-            // A missing rig is reported once, not every frame.
-            _data = SkeletonData.Load(_rigPath);
-            _loadFailed = _data == null;
-        }
+        LoadData();
         if (_data == null) return;
         _skeleton = new Skeleton(_data);
         _state = new AnimationState(_data);
+    }
+
+    private void LoadData()
+    {
+        if (_data != null || _rigPath == null || _loadFailed) return;
+        // A missing rig is reported once, not every frame.
+        _data = SkeletonData.Load(_rigPath);
+        _loadFailed = _data == null;
     }
 
     protected override void OnEnable()
