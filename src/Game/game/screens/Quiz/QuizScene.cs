@@ -277,12 +277,20 @@ public class QuizScene : BaseScene
             return;
         }
         if (trackIndex != 1 || loopCount < 4) return;
-        state.ClearTracks();
+        StopLevelUp();
+    }
+
+    private void StopLevelUp()
+    {
+        if (_animationLevelUp?.AnimationState is { } state)
+        {
+            state.ClearTracks();
+            if (_levelUpSubscribed) state.Complete -= OnLevelUpTrackComplete;
+        }
+        _levelUpSubscribed = false;
         _animationParent?.SetActive(false);
         _txtLevelUpMessage?.gameObject.SetActive(false);
         _animationLevelUp?.gameObject.SetActive(false);
-        state.Complete -= OnLevelUpTrackComplete;
-        _levelUpSubscribed = false;
     }
 
     public void SelectedQuizLevelItem(QuizLevelsRow row)
@@ -411,6 +419,8 @@ public class QuizScene : BaseScene
         if (!record.UseStamina()) return;
         RefreshStamina();
         int token = ++_runToken;
+        // A level-up effect still playing over the list would cover the question.
+        if (_animationParent != null && _animationParent.activeSelf) StopLevelUp();
         SoundManager.PlayBGM(SoundCode.BGM_Quiz, BgmFade);
         _selectedQuizLevels = row;
         _quizResults = new Dictionary<int, bool>();

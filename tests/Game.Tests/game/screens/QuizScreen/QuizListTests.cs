@@ -66,6 +66,17 @@ public class QuizListTests
     }
 
     [Fact]
+    public void A_run_begun_while_the_level_up_plays_ends_the_effect()
+    {
+        using var q = new QuizHost(prepare: r => Clear(r, 15));
+        Assert.True(q.Scene._animationParent!.activeSelf);
+        q.Scene.QuizBeginning(QuizLevels.Instance.GetRow(QuizLevels.rowIds.ID_5)!);
+        q.Step();
+        Assert.False(q.Scene._animationParent.activeSelf);
+        Assert.True(q.Scene._panelQuizQuestion!.activeSelf);
+    }
+
+    [Fact]
     public void Stamina_is_spent_refused_at_zero_and_restored_by_the_item()
     {
         using var q = new QuizHost(prepare: r =>
