@@ -135,8 +135,9 @@ public class QuizScene : BaseScene
     private void RefreshStamina()
     {
         var record = Record;
-        SetIfChanged(_txtStamina, record.StaminaState());
+        // The countdown first: it applies a recovery, which the count then already shows.
         SetIfChanged(_txtStaminaRecoveryTime, record.StaminaRecoverTime());
+        SetIfChanged(_txtStamina, record.StaminaState());
     }
 
     // An unchanged text keeps its laid-out glyphs.

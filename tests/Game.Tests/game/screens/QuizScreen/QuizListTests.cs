@@ -140,8 +140,7 @@ public class QuizListTests
             r.StaminaRecovery = Clock.Now;
         });
         q.Host.Now = q.Host.Now.AddMinutes(16);
-        // The count is formed before the countdown applies the recovery, so it shows one refresh later.
-        q.Run(2.2f);
+        q.Run(1.2f);
         Assert.Equal(1, q.Record.Stamina);
         Assert.Equal("1 / 3", q.Scene._txtStamina!.text);
 
@@ -149,7 +148,7 @@ public class QuizListTests
         q.Run(2.2f);
         Assert.Equal(1, q.Record.Stamina);
         q.Host.Now = q.Host.Now.AddHours(2).AddMinutes(31);
-        q.Run(2.2f);
+        q.Run(1.2f);
         Assert.Equal(3, q.Record.Stamina);
         Assert.Equal("--:--", q.Scene._txtStaminaRecoveryTime!.text);
     }
