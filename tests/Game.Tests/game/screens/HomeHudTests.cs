@@ -60,7 +60,8 @@ public class HomeHudTests
         Assert.Equal(52, h.Record.ScenarioPoint);
         Assert.Equal(0, GameManager.SurplusScenarioPoint);
         Assert.Equal("248点", header._txtScenarioLevel!.text);
-        // Without the story scene in this build the chapter is only logged and home goes on.
+        // Without the story scene in the build the chapter is only logged and home goes on.
+        if (SceneManager.IsRegistered(Kiv.Utility.SceneName.VellinTalk)) return;
         Assert.Contains(h.Logs.Entries, e => e.Message.Contains("\"VellinTalk\" is not in this build"));
         Assert.True(UIManager.EventSystemEnable);
         Assert.False(header.IsLevelUp);
