@@ -55,16 +55,14 @@ public class HomeHudTests
         Assert.True(h.Home._animationYUI!.IsAnimationLock);
         h.Run(3.1f);
         Assert.False(header._levelUpAnimationParent.activeSelf);
-        // The rest counts towards the following chapter.
-        h.Run(1.2f);
+        // The rest counts towards the following chapter while the chapter starts loading.
+        h.Run(1.05f);
         Assert.Equal(52, h.Record.ScenarioPoint);
         Assert.Equal(0, GameManager.SurplusScenarioPoint);
         Assert.Equal("248点", header._txtScenarioLevel!.text);
-        // Without the story scene in the build the chapter is only logged and home goes on.
-        if (SceneManager.IsRegistered(Kiv.Utility.SceneName.VellinTalk)) return;
-        Assert.Contains(h.Logs.Entries, e => e.Message.Contains("\"VellinTalk\" is not in this build"));
-        Assert.True(UIManager.EventSystemEnable);
-        Assert.False(header.IsLevelUp);
+        h.StepUntil(() => SceneManager.GetActiveScene()?.name == "VellinTalk");
+        Assert.Equal(2, GameManager.ScenarioLevelsRow!._ScenariolID);
+        Assert.False(GameManager.IsScenarioPlayBackMode);
     }
 
     [Fact]
@@ -211,19 +209,14 @@ public class HomeHudTests
     public void Menu_buttons_report_their_kind_and_a_scene_not_in_the_build_is_only_logged()
     {
         using var h = new HomeHost();
-        // A menu entry whose scene has not been built yet (the screens land one by one).
-        var missing = new[] { HomeMenu.Type.Story, HomeMenu.Type.Shop, HomeMenu.Type.Work, HomeMenu.Type.Friends, HomeMenu.Type.Gacha, HomeMenu.Type.Quiz }
-            .Where(k => !SceneManager.IsRegistered(k.ToString())).ToArray();
-        if (missing.Length == 0) return;
-        var kind = missing[0];
         var reported = new List<HomeMenu.Type>();
-        HomeMenu.FindHomeMemu(kind)!.OnClickMenu = reported.Add;
+        HomeMenu.FindHomeMemu(HomeMenu.Type.Quiz)!.OnClickMenu = reported.Add;
         h.StopSounds();
-        Click(MenuButton(kind));
+        Click(MenuButton(HomeMenu.Type.Quiz));
         h.Step(3);
-        Assert.Equal(new[] { kind }, reported);
+        Assert.Equal(new[] { HomeMenu.Type.Quiz }, reported);
         Assert.Equal(1, h.Sounding("system_ok"));
-        Assert.Contains(h.Logs.Entries, e => e.Message == $"[HomeMenu] the scene \"{kind}\" is not in this build yet");
+        Assert.Contains(h.Logs.Entries, e => e.Message == "[HomeMenu] the scene \"Quiz\" is not in this build yet");
         Assert.DoesNotContain(h.Logs.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal("Home", SceneManager.GetActiveScene()!.name);
     }
@@ -231,7 +224,7 @@ public class HomeHudTests
     [Fact]
     public void A_sub_scene_opens_over_home_and_its_back_button_leaves_it()
     {
-        using var h = new HomeHost(TutorialScene.Shop);
+        using var h = new HomeHost();
         SceneManager.RegisterScene("Quiz", _ =>
         {
             var back = UINode.Create(null, "Back");
@@ -242,9 +235,41 @@ public class HomeHudTests
         Click(MenuButton(HomeMenu.Type.Quiz));
         h.StepUntil(() => SceneManager.GetActiveScene()?.name == "Quiz");
         Assert.False(GameManager.IsHomeScene);
+        // Under a sub-scene the room goes on filling, silently, and floor taps leave the maid alone.
+        h.StopSounds();
+        h.Home._workingsTimeStamp = 0;
+        h.Run(10.2f);
+        Assert.Equal(1, h.Occupied);
+        Assert.Equal(0, h.Sounding("baloon"));
+        var maid = h.Home._animationYUI!.transform.position;
+        h.Host.Engine.Input.Enqueue(InputEvent.Down(new Vector2(120, 1136 - 760)));
+        h.Step();
+        h.Host.Engine.Input.Enqueue(InputEvent.Up(new Vector2(120, 1136 - 760)));
+        h.Run(1f);
+        Assert.Equal(maid, h.Home._animationYUI.transform.position);
         Click(GameObject.Find("Back")!.GetComponent<Button>());
         h.StepUntil(() => SceneManager.GetActiveScene()?.name == "Home");
         Assert.Null(SceneManager.GetSceneByName("Quiz"));
+    }
+
+    [Fact]
+    public void A_home_kind_button_leaves_the_sub_scene_instead_of_loading_a_second_home()
+    {
+        using var h = new HomeHost();
+        SceneManager.RegisterScene("Quiz", _ =>
+        {
+            var home = UINode.Create(null, "ToHome");
+            home.gameObject.AddComponent<EmptyGraphic>();
+            home.gameObject.AddComponent<Button>();
+            home.gameObject.AddComponent<HomeMenu>().menu = HomeMenu.Type.Home;
+        });
+        GameManager.LoadSubScene("Quiz", null);
+        h.StepUntil(() => SceneManager.GetActiveScene()?.name == "Quiz");
+        Click(GameObject.Find("ToHome")!.GetComponent<Button>());
+        h.StepUntil(() => SceneManager.GetActiveScene()?.name == "Home");
+        h.Step(5);
+        Assert.Null(SceneManager.GetSceneByName("Quiz"));
+        Assert.Single(EngineObject.FindObjectsOfType<HomeScene>());
     }
 
     [Fact]
