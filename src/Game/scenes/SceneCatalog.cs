@@ -12,6 +12,7 @@ public static class SceneCatalog
         ManagersSceneData.Register();
         HomeSceneData.Register();
         PopupShowcaseScene.Register();
+        QuizSceneData.Register();
         VellinTalkSceneData.Register();
     }
 }
