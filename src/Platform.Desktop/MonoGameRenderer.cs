@@ -248,6 +248,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
                 if (ReferenceEquals(gt.Texture, _batchTexture)) Flush();
                 gt.Texture.SetData(texture.Pixels);
                 gt.Version = texture.Version;
+                ForgetBinding();
                 return gt.Texture;
             }
             if (ReferenceEquals(gt.Texture, _batchTexture)) Flush();
@@ -255,10 +256,17 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         }
         var gpu = new XnaTexture(_device, texture.width, texture.height, false, SurfaceFormat.Color);
         gpu.SetData(texture.Pixels);
+        ForgetBinding();
         texture.Native = new GpuTexture(gpu, texture.Version, isTarget: false);
         _uploaded.Add((new WeakReference<EngineTexture>(texture), gpu));
         return gpu;
     }
+
+    /// <summary>
+    /// An upload binds the uploaded texture behind the device's back; clearing the slot makes the
+    /// next batch bind its own texture again instead of sampling the uploaded one.
+    /// </summary>
+    private void ForgetBinding() => _device.Textures[0] = null;
 
     /// <summary>Frees GPU copies of textures that were destroyed or collected.</summary>
     private void SweepTextures()

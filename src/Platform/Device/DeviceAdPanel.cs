@@ -66,8 +66,8 @@ public sealed class DeviceAdPanel : MonoBehaviour
         var icon = Box(inner, "Icon", new Vector2(-262, 0), new Vector2(72, 72), ad.Tint, Round());
         Label(icon, "Glyph", ad.Brand[..1], 38, Color.white, Vector2.Zero, icon.sizeDelta, FontStyle.Bold);
         AdBadge(inner, new Vector2(-192, 22));
-        Label(inner, "Brand", ad.Brand, 24, Ink, new Vector2(-40, 18), new Vector2(210, 34), FontStyle.Bold, TextAnchor.MiddleLeft).rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        Label(inner, "Line", ad.Line, 18, Muted, new Vector2(-2, -18), new Vector2(380, 30), FontStyle.Normal, TextAnchor.MiddleLeft);
+        Label(inner, "Brand", ad.Brand, 24, Ink, new Vector2(-40, 20), new Vector2(210, 40), FontStyle.Bold, TextAnchor.MiddleLeft);
+        Label(inner, "Line", ad.Line, 18, Muted, new Vector2(-2, -20), new Vector2(380, 32), FontStyle.Normal, TextAnchor.MiddleLeft);
         var open = Box(inner, "Open", new Vector2(254, 0), new Vector2(104, 52), ad.Tint, Pill());
         Label(open, "Text", "打开", 22, Color.white, Vector2.Zero, open.sizeDelta, FontStyle.Bold);
 
@@ -88,8 +88,8 @@ public sealed class DeviceAdPanel : MonoBehaviour
         var card = Box(root.transform, "Card", new Vector2(0, 10), new Vector2(560, 800), Paper, Round());
         var picture = Box(card, "Picture", new Vector2(0, 110), new Vector2(500, 480), ad.Tint, Round());
         Box(picture, "Sun", new Vector2(150, 140), new Vector2(110, 110), new Color(1, 1, 1, 0.35f), Round(55));
-        Box(picture, "Hill", new Vector2(-120, -170), new Vector2(360, 150), new Color(1, 1, 1, 0.22f), Round(70));
-        Label(picture, "Brand", ad.Brand, 64, Color.white, new Vector2(0, 10), new Vector2(480, 90), FontStyle.Bold);
+        Box(picture, "Hill", new Vector2(-100, -160), new Vector2(280, 120), new Color(1, 1, 1, 0.22f), Round(60));
+        Label(picture, "Brand", ad.Brand, 60, Color.white, new Vector2(0, 10), new Vector2(480, 120), FontStyle.Bold);
         AdBadge(card, new Vector2(-222, 370));
         Label(card, "Line", ad.Line, 26, Ink, new Vector2(0, -185), new Vector2(500, 80), FontStyle.Normal);
         var more = Box(card, "More", new Vector2(0, -300), new Vector2(300, 76), ad.Tint, Pill());
@@ -113,8 +113,8 @@ public sealed class DeviceAdPanel : MonoBehaviour
         var ad = DeviceAdCreative.Next();
         var screen = Box(root.transform, "Screen", new Vector2(0, 60), new Vector2(600, 420), ad.Tint, Round());
         Box(screen, "Sun", new Vector2(190, 110), new Vector2(100, 100), new Color(1, 1, 1, 0.35f), Round(50));
-        Box(screen, "Hill", new Vector2(-150, -130), new Vector2(380, 130), new Color(1, 1, 1, 0.22f), Round(60));
-        Label(screen, "Brand", ad.Brand, 60, Color.white, new Vector2(0, 10), new Vector2(560, 90), FontStyle.Bold);
+        Box(screen, "Hill", new Vector2(-130, -120), new Vector2(300, 110), new Color(1, 1, 1, 0.22f), Round(55));
+        Label(screen, "Brand", ad.Brand, 60, Color.white, new Vector2(0, 10), new Vector2(560, 120), FontStyle.Bold);
         var bar = Box(screen, "Progress", new Vector2(0, -196), new Vector2(560, 8), new Color(1, 1, 1, 0.35f), Pill());
         var fill = UINode.Create(bar, "Fill");
         fill.anchorMin = Vector2.Zero;
