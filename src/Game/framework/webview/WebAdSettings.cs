@@ -1,3 +1,5 @@
+using Vellin.Platform.Core;
+
 namespace com.lunder.nimbals;
 
 /// <summary>
@@ -10,6 +12,16 @@ public static class WebAdSettings
 
     private static string s_serviceBaseUrl = "";
     private static string s_packageId = DefaultPackageId;
+
+    static WebAdSettings()
+    {
+        // Start-up configures the service after the engine exists; a new engine starts unconfigured.
+        Engine.Created += _ =>
+        {
+            s_serviceBaseUrl = "";
+            s_packageId = DefaultPackageId;
+        };
+    }
 
     public static string ServiceBaseUrl => s_serviceBaseUrl;
 
