@@ -25,6 +25,12 @@ internal sealed class GameRun : IDisposable
 
     public string PathOf(string name) => Path.Combine(Directory, name);
 
+    /// <summary>Environment variables the game is started with.</summary>
+    public Dictionary<string, string> Variables { get; } = new();
+
+    /// <summary>The folder the game was built into (its resources lie beside it).</summary>
+    public static string GameFolder => Path.GetDirectoryName(VellinPath)!;
+
     public GameRun RunScript(string script, params string[] extraArgs)
     {
         var file = PathOf("script.txt");
@@ -47,6 +53,7 @@ internal sealed class GameRun : IDisposable
         psi.ArgumentList.Add(DataPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        foreach (var (k, v) in Variables) psi.Environment[k] = v;
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("The game did not start.");
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -142,7 +142,9 @@ public sealed class DeviceAdPanel : MonoBehaviour
         var skip = Box(top, "Skip", new Vector2(240, -6), new Vector2(120, 52), new Color(1, 1, 1, 0.18f), Pill());
         Label(skip, "Text", "跳过", 24, Color.white, Vector2.Zero, skip.sizeDelta, FontStyle.Bold);
         self.skipButton = skip.gameObject.AddComponent<Button>();
-        self.skipButton.targetGraphic = skip.GetComponent<Image>();
+        var skipImage = skip.GetComponent<Image>()!;
+        skipImage.raycastTarget = true;
+        self.skipButton.targetGraphic = skipImage;
         self.skipButton.onClick.AddListener(self.Close);
         self.closeButton = CloseButton(top, new Vector2(260, -6), self.Close);
         self.closeButton.gameObject.SetActive(false);
