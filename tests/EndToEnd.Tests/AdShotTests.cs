@@ -93,7 +93,7 @@ public class AdShotTests
             "tap ads/Canvas/Menu/Recommended", "wait 2.5", "shot recommended.png",
             "quit");
         using var run = new GameRun();
-        run.Variables["VELLIN_AD_SERVICE_URL"] = server.BaseUrl;
+        run.Environment["VELLIN_AD_SERVICE_URL"] = server.BaseUrl;
         run.RunScript(script, "--scene", "ads");
         Assert.True(run.ExitCode == 0, run.Output);
         var log = run.StdOut + run.StdErr;

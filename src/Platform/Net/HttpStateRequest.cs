@@ -25,8 +25,9 @@ public sealed class HttpStateRequest
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(60);
     public bool EnableTimeoutForStreaming { get; set; }
     public TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(20);
-    /// <summary>A longer body ends the request in the Error state; 0 means no limit.</summary>
-    public long MaxResponseBytes { get; set; }
+
+    /// <summary>The largest body accepted; a larger one ends the request in the error state.</summary>
+    public long MaxBodyBytes { get; set; } = BoundedBody.DefaultMaxBytes;
     public HttpRequestState State { get; private set; } = HttpRequestState.Initial;
     public HttpStateResponse? Response { get; private set; }
     public Exception? Exception { get; private set; }
@@ -47,16 +48,15 @@ public sealed class HttpStateRequest
         var connectTimeout = ConnectTimeout;
         var timeout = Timeout;
         bool noCache = DisableCache;
-        long cap = MaxResponseBytes;
         _ = Task.Run(async () =>
         {
-            var (state, resp, error) = await Transfer(connectTimeout, timeout, noCache, cap, token).ConfigureAwait(false);
+            var (state, resp, error) = await Transfer(connectTimeout, timeout, noCache, token).ConfigureAwait(false);
             engine.MainThread.Post(() => Complete(state, resp, error));
         });
         return this;
     }
 
-    private async Task<(HttpRequestState, HttpStateResponse?, Exception?)> Transfer(TimeSpan connectTimeout, TimeSpan timeout, bool noCache, long cap, CancellationToken token)
+    private async Task<(HttpRequestState, HttpStateResponse?, Exception?)> Transfer(TimeSpan connectTimeout, TimeSpan timeout, bool noCache, CancellationToken token)
     {
         var handler = new SocketsHttpHandler { ConnectTimeout = connectTimeout };
         using var client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
@@ -67,8 +67,7 @@ public sealed class HttpStateRequest
         try
         {
             using var resp = await client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, processing.Token).ConfigureAwait(false);
-            var data = cap > 0 ? await ReadCapped(resp.Content, cap, processing.Token).ConfigureAwait(false)
-                : await resp.Content.ReadAsByteArrayAsync(processing.Token).ConfigureAwait(false);
+            var data = await BoundedBody.ReadAsync(resp.Content, MaxBodyBytes, processing.Token).ConfigureAwait(false);
             return (HttpRequestState.Finished, new HttpStateResponse((int)resp.StatusCode, data), null);
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
@@ -92,23 +91,6 @@ public sealed class HttpStateRequest
             return (HttpRequestState.Error, null, ex);
         }
     }
-
-    private static async Task<byte[]> ReadCapped(HttpContent content, long cap, CancellationToken token)
-    {
-        if (content.Headers.ContentLength is long declared && declared > cap) throw TooLarge(cap);
-        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int n;
-        while ((n = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
-        {
-            if (buffer.Length + n > cap) throw TooLarge(cap);
-            buffer.Write(chunk, 0, n);
-        }
-        return buffer.ToArray();
-    }
-
-    private static InvalidDataException TooLarge(long cap) => new($"The response is larger than {cap} bytes.");
 
     private static bool IsConnectTimeout(OperationCanceledException ex) =>
         ex.Message.Contains("connect", StringComparison.OrdinalIgnoreCase);

@@ -98,7 +98,7 @@ public static class OrvellAdAdc
             Timeout = timeout,
             EnableTimeoutForStreaming = true,
             ConnectTimeout = timeout,
-            MaxResponseBytes = cap,
+            MaxBodyBytes = cap,
         };
         request.Send();
     }
