@@ -47,7 +47,7 @@ internal sealed class AppSettings
     }
 
     // Sections that must be objects when they are given.
-    private static readonly string[] Sections = { "app", "web", "saveFile" };
+    private static readonly string[] Sections = { "app", "web", "saveFile", "ads", "content" };
 
     /// <summary>Defaults when the file is missing; throws <see cref="InvalidDataException"/> for a broken one.</summary>
     public static AppSettings Load(string path)
