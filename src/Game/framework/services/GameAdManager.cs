@@ -51,6 +51,12 @@ public class GameAdManager : SingletonMono<GameAdManager>
 
     private void FetchAdConfig()
     {
+        if (!WebAdSettings.IsConfigured)
+        {
+            // A build without the list service keeps its threshold; that is no failure.
+            Log.Info("[FetchAdConfig] no web-ad list service is configured; the threshold stays " + mDefaultInstCounter);
+            return;
+        }
         var packageId = WebAdSettings.PackageId;
         var channel = NimbalsTrackerMgr.Instance.GetChannelID();
         OrvellAdAdc.FetchOrvellAdcInfo(packageId, channel, info =>

@@ -46,6 +46,9 @@ public class SimpleWebview : MonoBehaviour
     public bool isClicked;
     public static bool isPanelShowing;
 
+    /// <summary>Art shown with <see cref="EmptyText"/>; hidden otherwise.</summary>
+    public GameObject? EmptyPicture;
+
     /// <summary>The host object of this opening; destroyed with the panel.</summary>
     [NotCloned] public GameObject? host;
 
@@ -141,6 +144,7 @@ public class SimpleWebview : MonoBehaviour
             // No list service configured: the panel shows that it has nothing to recommend.
             Reveal(url);
             if (ContentText != null) ContentText.text = EmptyText;
+            EmptyPicture?.SetActive(true);
             return;
         }
         if (Application.internetReachability == NetworkReachability.NotReachable)

@@ -83,7 +83,11 @@ public static class WebviewPanelPrefabs
         scroll.content = contents;
         view.ItemContents = contents;
 
-        view.ContentText = Label(Centered(list, "ContentText", 0, 0, listW - 80, 200), "正在加载…", 42, Muted, TextAnchor.MiddleCenter);
+        var empty = Centered(list, "EmptyPicture", 0, landscape ? 90 : 150, 300, 300);
+        Picture(empty, "sprites/ui/dialog/character").preserveAspect = true;
+        empty.gameObject.SetActive(false);
+        view.EmptyPicture = empty.gameObject;
+        view.ContentText = Label(Centered(list, "ContentText", 0, landscape ? -110 : -60, listW - 80, 120), "正在加载…", 42, Muted, TextAnchor.MiddleCenter);
         view.LoadingIndicator = view.ContentText.rectTransform;
 
         // The item template lies outside the list, which is emptied before every filling.

@@ -48,6 +48,17 @@ public class GameAdManagerTests
     }
 
     [Fact]
+    public void Without_a_list_service_the_start_keeps_the_threshold_without_an_error()
+    {
+        using var h = new AdTestHost();
+        GameAdManager.Instance.Init();
+        h.Settle();
+        Assert.Equal(5, GameAdManager.InstCounter);
+        Assert.Equal(1, h.Host.Count("[FetchAdConfig] no web-ad list service is configured; the threshold stays 5"));
+        Assert.DoesNotContain(h.Host.Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void Before_the_start_requests_and_interstitials_do_nothing_but_the_banner_is_still_reached()
     {
         using var server = new LoopbackServer();

@@ -233,6 +233,7 @@ public class SimpleWebviewTests
         f.Open();
         var view = Fixture.View!;
         Assert.Equal(SimpleWebview.EmptyText, view.ContentText!.text);
+        Assert.True(view.EmptyPicture!.activeSelf);
         f.Ads.Host.Step(30, 0.25f);
         Assert.Equal(1, f.Closed);
         Assert.Empty(f.Server.Paths);
