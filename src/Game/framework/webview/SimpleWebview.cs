@@ -254,13 +254,15 @@ public class SimpleWebview : MonoBehaviour
         }
     }
 
-    /// <summary>An absolute link of one of the six accepted schemes, with no spaces or control characters.</summary>
+    /// <summary>An absolute link of one of the six accepted schemes (web links with a host), with no spaces or control characters.</summary>
     public static bool IsAllowedLink(string? link)
     {
         if (string.IsNullOrEmpty(link)) return false;
         foreach (var ch in link)
             if (char.IsControl(ch) || char.IsWhiteSpace(ch)) return false;
         if (!Uri.TryCreate(link, UriKind.Absolute, out var uri)) return false;
+        // A web link must name the site it goes to.
+        if ((uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && string.IsNullOrEmpty(uri.Host)) return false;
         foreach (var scheme in AllowedSchemes)
             if (string.Equals(uri.Scheme, scheme, StringComparison.OrdinalIgnoreCase)) return true;
         return false;

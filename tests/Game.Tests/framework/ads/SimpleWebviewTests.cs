@@ -211,6 +211,8 @@ public class SimpleWebviewTests
     [InlineData("https://x.example/a b", false)]
     [InlineData("https://x.example/\n", false)]
     [InlineData("file:///etc/passwd", false)]
+    [InlineData("https:///no-host", false)]
+    [InlineData("//x.example/relative", false)]
     [InlineData("", false)]
     public void Links_need_an_accepted_scheme_and_no_spaces(string link, bool allowed) => Assert.Equal(allowed, SimpleWebview.IsAllowedLink(link));
 
