@@ -110,6 +110,23 @@ public class NBADSDKTests
     }
 
     [Fact]
+    public void The_banner_shows_only_once_the_sdk_started_and_hiding_removes_it()
+    {
+        using var h = new AdTestHost();
+        var (_, component) = Bridge(h);
+        component.ShowBanner();
+        Assert.Null(AdTestHost.Panel(DeviceAdKind.Banner));
+        NimbalsAdMgr.Instance.Init();
+        component.SetBannerLayout(48, 320, 50);
+        component.ShowBanner();
+        var strip = AdTestHost.Panel(DeviceAdKind.Banner)!;
+        Assert.Equal(new Vector2(0.5f, 1), ((RectTransform)strip.transform.GetChild(0)).anchorMin);
+        component.HideBanner();
+        h.Host.Step();
+        Assert.Null(AdTestHost.Panel(DeviceAdKind.Banner));
+    }
+
+    [Fact]
     public void A_missing_java_class_is_logged_and_a_show_fails_at_once()
     {
         using var h = new AdTestHost();
