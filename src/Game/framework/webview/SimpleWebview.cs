@@ -96,7 +96,7 @@ public class SimpleWebview : MonoBehaviour
         var template = Resources.Load<GameObject>(PanelResource + (landscape ? "_landscape" : "_portrait"));
         if (template == null)
         {
-            Log.Error($"[SimpleWebview] the panel {PanelResource} is missing; it closes at once.");
+            Log.Warning($"[SimpleWebview] the panel {PanelResource} is missing; it closes at once.");
             onClose?.Invoke();
             return;
         }
