@@ -32,12 +32,11 @@ public class NimbalsNativeShare : SingletonMono<NimbalsNativeShare>
         StartCoroutine(shareCoro(Folder, title, desc, url, texture, onFinished));
     }
 
-    /// <summary>Opens the share sheet; true when it was opened (never in the editor).</summary>
-    public bool Share(string title, string desc, string url, string imagePath)
+    /// <summary>Opens the share sheet (never in the editor).</summary>
+    public void Share(string title, string desc, string url, string imagePath)
     {
-        if (Application.isEditor) return false;
+        if (Application.isEditor) return;
         NBCoreUtils.SocialShare(title, desc, url, imagePath);
-        return true;
     }
 
     private static string Folder => Application.persistentDataPath + "/" + FolderName;
@@ -62,8 +61,9 @@ public class NimbalsNativeShare : SingletonMono<NimbalsNativeShare>
         Finish(onFinished, () => AtomicFile.WriteAllBytes(path, ImageCodec.EncodeJpeg(picture, JpegQuality)));
         yield return new WaitForEndOfFrame();
         yield return new WaitForSeconds(0.5f);
-        bool opened = false;
-        Finish(onFinished, () => opened = Instance.Share(title, desc, url, path));
+        // The editor opens no sheet, so it shares nothing.
+        bool opened = !Application.isEditor;
+        Finish(onFinished, () => Instance.Share(title, desc, url, path));
         if (opened) Log.Info("[NimbalsNativeShare] the share sheet shows " + path);
         onFinished?.Invoke(opened);
     }
