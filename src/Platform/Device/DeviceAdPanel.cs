@@ -108,14 +108,14 @@ public sealed class DeviceAdPanel : MonoBehaviour
         var root = NewRoot("DeviceAd-Video", FullScreenSortingOrder);
         var dim = UINode.Create(root.transform, "Dim");
         dim.Stretch();
-        Fill(dim, new Color(0.03f, 0.03f, 0.04f, 0.96f)).raycastTarget = true;
+        Fill(dim, new Color(0.03f, 0.03f, 0.04f, 1f)).raycastTarget = true;
 
         var ad = DeviceAdCreative.Next();
         var screen = Box(root.transform, "Screen", new Vector2(0, 60), new Vector2(600, 420), ad.Tint, Round());
         Box(screen, "Sun", new Vector2(190, 110), new Vector2(100, 100), new Color(1, 1, 1, 0.35f), Round(50));
         Box(screen, "Hill", new Vector2(-130, -120), new Vector2(300, 110), new Color(1, 1, 1, 0.22f), Round(55));
         Label(screen, "Brand", ad.Brand, 60, Color.white, new Vector2(0, 10), new Vector2(560, 120), FontStyle.Bold);
-        var bar = Box(screen, "Progress", new Vector2(0, -196), new Vector2(560, 8), new Color(1, 1, 1, 0.35f), Pill());
+        var bar = Box(screen, "Progress", new Vector2(0, -196), new Vector2(560, 8), new Color(1, 1, 1, 0.35f), Round(3));
         var fill = UINode.Create(bar, "Fill");
         fill.anchorMin = Vector2.Zero;
         fill.anchorMax = new Vector2(0, 1);
@@ -146,7 +146,7 @@ public sealed class DeviceAdPanel : MonoBehaviour
         skipImage.raycastTarget = true;
         self.skipButton.targetGraphic = skipImage;
         self.skipButton.onClick.AddListener(self.Close);
-        self.closeButton = CloseButton(top, new Vector2(260, -6), self.Close);
+        self.closeButton = CloseButton(top, new Vector2(260, -6), self.Close, shade: 1f);
         self.closeButton.gameObject.SetActive(false);
         self.ShowCountdown();
         return self;
@@ -248,9 +248,9 @@ public sealed class DeviceAdPanel : MonoBehaviour
         Label(badge, "Text", "广告", 20, Color.white, Vector2.Zero, badge.sizeDelta, FontStyle.Bold);
     }
 
-    private static Button CloseButton(Transform parent, Vector2 position, Action onClick)
+    private static Button CloseButton(Transform parent, Vector2 position, Action onClick, float shade = 0f)
     {
-        var rt = Box(parent, "Close", position, new Vector2(60, 60), new Color(0, 0, 0, 0.45f), Round(30));
+        var rt = Box(parent, "Close", position, new Vector2(60, 60), new Color(shade, shade, shade, 0.45f), Round(30));
         var img = rt.GetComponent<Image>()!;
         img.raycastTarget = true;
         Label(rt, "X", "×", 40, Color.white, new Vector2(0, 2), rt.sizeDelta, FontStyle.Bold);
