@@ -12,5 +12,6 @@ public static class SceneCatalog
         ManagersSceneData.Register();
         PopupShowcaseScene.Register();
         AdShowcaseScene.Register();
+        VellinTalkSceneData.Register();
     }
 }
