@@ -242,6 +242,30 @@ public class SimpleWebviewTests
     }
 
     [Theory]
+    [InlineData(1136, 640, "landscape")]
+    [InlineData(640, 1136, "portrait")]
+    [InlineData(800, 800, "portrait")]
+    public void The_panel_follows_the_screen_and_a_square_screen_is_portrait(int width, int height, string layout)
+    {
+        using var f = new Fixture();
+        var options = Engine.Current!.Options;
+        Engine.Create(new EngineOptions
+        {
+            DataPath = options.DataPath,
+            AssetsPath = options.AssetsPath,
+            ResourcesPath = options.ResourcesPath,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        WebviewPanelPrefabs.Register();
+        WebAdSettings.Configure(f.Server.BaseUrl);
+        f.List("a");
+        f.Open();
+        Assert.StartsWith("WebviewPanel_" + layout, Fixture.View!.gameObject.name);
+        Assert.Equal(width > height, SimpleWebview.IsLandscape());
+    }
+
+    [Theory]
     [InlineData(SystemLanguage.ChineseSimplified, "游戏推荐", "关闭")]
     [InlineData(SystemLanguage.ChineseTraditional, "遊戲推荐", "關閉")]
     [InlineData(SystemLanguage.Chinese, "游戏推荐", "关闭")]
