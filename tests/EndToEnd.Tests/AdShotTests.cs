@@ -124,4 +124,18 @@ public class AdShotTests
         }
         Assert.Contains("[FetchAdConfig] fetch adc info, inst count :4", log);
     }
+
+    [Fact]
+    public void The_footer_banner_shows_over_home_once_the_tutorial_is_done()
+    {
+        using var run = new GameRun();
+        PreparedData.Write(run.DataPath, "Completed");
+        run.RunScript(string.Join("\n", "frames 30", "expect-scene Home", "wait 1.5", "frames 10", "shot home-banner.png", "quit"), "--scene", "Home");
+        Directory.CreateDirectory(HomeScreenTests.ShotFolder);
+        File.Copy(run.PathOf("home-banner.png"), Path.Combine(HomeScreenTests.ShotFolder, "home-banner.png"), true);
+        Assert.True(run.ExitCode == 0, run.Output);
+        var shot = ImageCodec.Decode(File.ReadAllBytes(run.PathOf("home-banner.png")));
+        Assert.True(Brightness(shot, 0, 1050, 640, 1130, 660, 765) > 0.5f, "no banner strip at the footer of home");
+        Assert.Contains("[GameAdManager]Show Banner ad", run.StdOut + run.StdErr);
+    }
 }
