@@ -13,6 +13,7 @@ public static class SceneCatalog
         HomeSceneData.Register();
         PopupShowcaseScene.Register();
         QuizSceneData.Register();
+        AdShowcaseScene.Register();
         VellinTalkSceneData.Register();
     }
 }
