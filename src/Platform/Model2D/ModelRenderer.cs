@@ -1,0 +1,18 @@
+using Vellin.Platform.Core;
+using Vellin.Platform.Rendering;
+using Vellin.Platform.World;
+
+namespace Vellin.Platform.Model2D;
+
+/// <summary>Draws a layered model in world space with its own model matrix (canvas → world).</summary>
+public sealed class ModelRenderer : WorldRenderer
+{
+    [NotCloned] public LayeredModel? model;
+
+    internal override void Draw(IRenderer2D renderer, Matrix3x2 worldToScreen)
+    {
+        var m = model;
+        if (m is null || !m.HasUpdated) return;
+        m.Draw(renderer, worldToScreen);
+    }
+}
