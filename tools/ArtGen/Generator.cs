@@ -16,6 +16,7 @@ public static class Generator
         Interior.All(o);
         Tutorials.All(o);
         Rigs.All(o);
+        ModelRig.All(o);
         return o;
     }
 
