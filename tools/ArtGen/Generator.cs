@@ -15,6 +15,7 @@ public static class Generator
         UiArt.All(o);
         Interior.All(o);
         Tutorials.All(o);
+        StoryTalkUi.All(o);
         Rigs.All(o);
         ModelRig.All(o);
         return o;

@@ -11,6 +11,7 @@ public static class SceneCatalog
         TitleSceneData.Register();
         ManagersSceneData.Register();
         PopupShowcaseScene.Register();
+        VellinTalkSceneData.Register();
         KineloShowcaseScene.Register();
     }
 }
