@@ -1,8 +1,7 @@
 using Ovado;
 using Vellin.Platform.Core;
-using Vellin.Platform.Rendering;
-using Vellin.Platform.Resources;
-using Vellin.Platform.World;
+using Vellin.Platform.UI;
+using static Kiv.Scene.UiKit;
 
 namespace Kiv.Scene;
 
@@ -13,34 +12,29 @@ namespace Kiv.Scene;
 public static class KineloShowcaseScene
 {
     public const string Name = "kinelo";
+    private const float PixelsPerUnit = 100;
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
     private static void Build(global::Vellin.Platform.Core.Scene scene)
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>();
         var addOn = new GameObject("KineloForOvado").AddComponent<KineloForOvado>();
+        var canvasGo = Root("Canvas");
+        canvasGo.AddComponent<Canvas>();
+        var canvas = (RectTransform)canvasGo.transform;
+        Picture(Stretch(Node(canvas, "Background")), "sprites/story/hall").raycastTarget = false;
 
-        var bg = new GameObject("Background").AddComponent<SpriteRenderer>();
-        bg.sprite = Resources.Load<Sprite>("sprites/story/hall");
-        bg.sortingOrder = -100;
-
-        var show = new GameObject("Showcase").AddComponent<KineloShowcase>();
-        show.maid = Character("vu", "Story/Kinelo/maid/maid.model.json", -1.45f, addOn.settings, show);
-        show.tobble = Character("托波尔", "Story/Kinelo/tobble/tobble.model.json", 1.45f, addOn.settings, show);
+        var show = canvasGo.AddComponent<KineloShowcase>();
+        show.maid = Character(canvas, "vu", "Story/Kinelo/maid/maid.model.json", -150, addOn.settings, show);
+        show.tobble = Character(canvas, "托波尔", "Story/Kinelo/tobble/tobble.model.json", 150, addOn.settings, show);
     }
 
-    private static AdvGraphicObjectKinelo Character(string label, string settingsPath, float x, KineloSettings settings, IKineloEngine engine)
+    private static KineloObject Character(RectTransform canvas, string label, string settingsPath, float x, KineloSettings settings, IKineloEngine engine)
     {
-        var go = new GameObject(label);
-        go.transform.position = new Vector3(x, -2.2f, 0);
-        var g = go.AddComponent<AdvGraphicObjectKinelo>();
-        g.Engine = engine;
-        g.PixelsToUnits = 100;
-        g.OnInit();
-        g.OnDraw(KineloGraphic.FromResources(settingsPath, settings, label), 0);
-        return g;
+        var node = Centered(canvas, label, x, -250, 0, 0);
+        node.localScale = new Vector3(PixelsPerUnit * 0.78f, PixelsPerUnit * 0.78f, 1);
+        var model = Node(node, "model").gameObject.AddComponent<KineloObject>();
+        model.Load(label, engine, KineloGraphic.FromResources(settingsPath, settings, label), PixelsPerUnit);
+        return model;
     }
 }

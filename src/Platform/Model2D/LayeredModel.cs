@@ -536,20 +536,10 @@ public sealed class LayeredModel
     public void Draw(IRenderer2D renderer, in Matrix3x2 worldToScreen)
     {
         if (!HasUpdated) Update();
-        var bc = _baseColor;
         foreach (int di in _drawOrder)
         {
             var d = _drawables[di];
-            if (d.hitOnly) continue;
-            float alpha = d.opacity * (d.part >= 0 ? _partOpacity[d.part] : 1) * bc.a * (d.color.a / 255f);
-            if (alpha <= 0.002f) continue;
-            var col = new Color32(
-                (byte)Math.Clamp(d.color.r * bc.r + 0.5f, 0, 255),
-                (byte)Math.Clamp(d.color.g * bc.g + 0.5f, 0, 255),
-                (byte)Math.Clamp(d.color.b * bc.b + 0.5f, 0, 255),
-                (byte)Math.Clamp(alpha * 255f + 0.5f, 0, 255));
-            var tex = d.texture >= 0 ? GetTexture(d.texture) : null;
-            if (d.texture >= 0 && tex is null) continue;
+            if (!TryGetDrawColor(d, out var col, out var tex)) continue;
             int n = d.vertices.Length;
             for (int i = 0; i < n; i++)
             {
@@ -558,5 +548,30 @@ public sealed class LayeredModel
             }
             renderer.DrawTriangles(tex, _scratch.AsSpan(0, n), d.indices);
         }
+    }
+
+    /// <summary>Drawables in drawing order.</summary>
+    internal int[] DrawOrder => _drawOrder;
+
+    /// <summary>The final colour of a drawable and its texture; false when it shows nothing.</summary>
+    internal bool TryGetDrawColor(ModelDrawable d, out Color32 col, out Texture2D? tex)
+    {
+        col = default;
+        tex = null;
+        if (d.hitOnly) return false;
+        var bc = _baseColor;
+        float alpha = d.opacity * (d.part >= 0 ? _partOpacity[d.part] : 1) * bc.a * (d.color.a / 255f);
+        if (alpha <= 0.002f) return false;
+        if (d.texture >= 0)
+        {
+            tex = GetTexture(d.texture);
+            if (tex is null) return false;
+        }
+        col = new Color32(
+            (byte)Math.Clamp(d.color.r * bc.r + 0.5f, 0, 255),
+            (byte)Math.Clamp(d.color.g * bc.g + 0.5f, 0, 255),
+            (byte)Math.Clamp(d.color.b * bc.b + 0.5f, 0, 255),
+            (byte)Math.Clamp(alpha * 255f + 0.5f, 0, 255));
+        return true;
     }
 }

@@ -18,8 +18,8 @@ public interface IKineloEngine
 
     bool IsPlayingVoice(string label);
 
-    /// <summary>Loudness (RMS, 0..1) of the voice being played just before its play position.</summary>
-    float CurrentVoiceSampleVolume { get; }
+    /// <summary>Loudness (RMS, 0..1) of a character's voice just before its play position.</summary>
+    float GetVoiceSampleVolume(string label);
 
     float DefaultVolume { get; }
 

@@ -58,7 +58,7 @@ public sealed class KineloForOvado : MonoBehaviour
     private static bool Takes(string fileType) =>
         string.Equals(fileType, FileType, StringComparison.Ordinal) || string.Equals(fileType, FileTypeScratch, StringComparison.Ordinal);
 
-    public void OnCreateCustomGraphicObject(string fileType, ref Type type)
+    public void OnCreateCustomGraphicObject(string fileType, ref Type? type)
     {
         if (Takes(fileType)) type = typeof(AdvGraphicObjectKinelo);
     }

@@ -1,5 +1,7 @@
 using Vellin.Platform.Core;
 
+using Vellin.Platform.Scenario;
+
 namespace Ovado;
 
 // Motions by name or by random group, play-type end handling and expressions.

@@ -1,11 +1,13 @@
 using Vellin.Platform.Core;
 using Vellin.Platform.Model2D;
+using Vellin.Platform.Scenario;
 
 namespace Ovado;
 
 /// <summary>
 /// Shows one character model: each frame it runs the motions' end handling, motions, eye blink and lip sync
 /// (between the parameter restore and save), then expressions, breath, pose and physics on top, and draws.
+/// Its object is a UI node; the model is drawn by a <see cref="ModelGraphic"/> on it.
 /// </summary>
 public sealed class KineloObject : MonoBehaviour
 {
@@ -15,21 +17,21 @@ public sealed class KineloObject : MonoBehaviour
     public KineloModelLipSync? LipSync;
     public KineloModelBreath? Breath;
     public Transform? CachedTransform;
-    private IKineloFade? fadeInOut;
+    private FadeComponent? fadeInOut;
     public IKineloEngine? Engine;
     public bool isVoiceLypSynced;
 
-    private ModelRenderer? _renderer;
+    private ModelGraphic? _graphic;
     private bool _fadeSubscribed;
 
     public LayeredModel? KineloModel => ModelData?.KineloModel;
 
-    public IKineloFade? FadeInOut => fadeInOut ??= gameObject.GetComponent<IKineloFade>();
+    public FadeComponent FadeInOut => fadeInOut ??= gameObject.GetComponent<FadeComponent>() ?? gameObject.AddComponent<FadeComponent>();
 
     public KineloSettings Settings => KineloForOvado.SettingsOrDefault;
 
-    /// <summary>The world renderer that draws the model.</summary>
-    public ModelRenderer? Renderer => _renderer;
+    /// <summary>The UI graphic that draws the model.</summary>
+    public ModelGraphic? Graphic => _graphic;
 
     public void Load(string charcterLabel, IKineloEngine? engine, IKineloGraphic graphic, float pixelsToUnits)
     {
@@ -42,19 +44,16 @@ public sealed class KineloObject : MonoBehaviour
         LipSync = new KineloModelLipSync();
         Breath = new KineloModelBreath();
         CachedTransform = transform;
-        _renderer = gameObject.GetComponent<ModelRenderer>() ?? gameObject.AddComponent<ModelRenderer>();
-        _renderer.model = null;
+        _graphic = gameObject.GetComponent<ModelGraphic>() ?? gameObject.AddComponent<ModelGraphic>();
+        _graphic.canvasToLocal = ModelData.ModelMatrixRowForm();
         ModelData.ChangeRandomMotion(ModelData.MotionGroupNameIdle, true);
     }
 
     protected override void Start()
     {
-        var f = FadeInOut;
-        if (f != null && !_fadeSubscribed)
-        {
-            f.AlphaChanged += OnUpdateFadeInOut;
-            _fadeSubscribed = true;
-        }
+        if (_fadeSubscribed) return;
+        FadeInOut.AlphaChanged += OnUpdateFadeInOut;
+        _fadeSubscribed = true;
     }
 
     protected override void OnDestroy()
@@ -63,9 +62,9 @@ public sealed class KineloObject : MonoBehaviour
         if (_fadeSubscribed && fadeInOut != null) fadeInOut.AlphaChanged -= OnUpdateFadeInOut;
     }
 
-    public void FadeIn(float fadeTime) => FadeInOut?.FadeIn(fadeTime);
+    public void FadeIn(float fadeTime) => FadeInOut.FadeIn(fadeTime);
 
-    public void FadeOut(float fadeTime) => FadeInOut?.FadeOut(fadeTime, false);
+    public void FadeOut(float fadeTime) => FadeInOut.FadeOut(fadeTime);
 
     public void OnUpdateFadeInOut(float alpha) => Log.Error("Not Support");
 
@@ -79,8 +78,7 @@ public sealed class KineloObject : MonoBehaviour
         var data = ModelData;
         var model = data?.KineloModel;
         if (data == null || model == null) return;
-        var localToWorld = CachedTransform!.localToWorldMatrix;
-        model.SetMatrix(data.ModelMatrixRowForm() * localToWorld);
+        model.SetMatrix(data.ModelMatrixRowForm() * CachedTransform!.localToWorldMatrix);
 
         data.UpdateMotionFinished();
         model.LoadParam();
@@ -100,10 +98,10 @@ public sealed class KineloObject : MonoBehaviour
         }
         data.Physics?.Update(model);
         model.Update();
-        if (_renderer != null)
+        if (_graphic != null)
         {
-            _renderer.model = model;
-            _renderer.canvasToLocal = data.ModelMatrixRowForm();
+            if (!ReferenceEquals(_graphic.model, model)) _graphic.model = model;
+            else _graphic.SetVerticesDirty();
         }
         data.IsInit = true;
     }
@@ -149,7 +147,7 @@ public sealed class KineloObject : MonoBehaviour
         if (s.VoiceLipSyncType == KineloSettings.VoiceLipSync.OnlyInPage &&
             !string.Equals(e.PageSpeaker, CharcterLabel, StringComparison.Ordinal)) return false;
         isVoiceLypSynced = true;
-        LipSync.UpdateVoiceLipSyncParam(model, e.CurrentVoiceSampleVolume * s.VoiceLipSyncScaleVolume, s.VoiceLipSyncSmoothing);
+        LipSync.UpdateVoiceLipSyncParam(model, e.GetVoiceSampleVolume(CharcterLabel) * s.VoiceLipSyncScaleVolume, s.VoiceLipSyncSmoothing);
         return true;
     }
 

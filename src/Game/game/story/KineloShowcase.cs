@@ -1,4 +1,5 @@
 using Vellin.Platform.Core;
+using Vellin.Platform.Scenario;
 
 namespace Ovado;
 
@@ -24,8 +25,8 @@ public sealed class KineloShowcase : MonoBehaviour, IKineloEngine
     ];
     private const float LoopLength = 20f;
 
-    public AdvGraphicObjectKinelo? tobble;
-    public AdvGraphicObjectKinelo? maid;
+    public KineloObject? tobble;
+    public KineloObject? maid;
     private int _beat = -1;
     private float _time;
     private string _speaker = "";
@@ -36,7 +37,7 @@ public sealed class KineloShowcase : MonoBehaviour, IKineloEngine
     public char PageCurrentLipSyncCharacter => 'あ';
     public bool IsPageSkipping => false;
     public bool IsPlayingVoice(string label) => false;
-    public float CurrentVoiceSampleVolume => 0;
+    public float GetVoiceSampleVolume(string label) => 0;
     public float DefaultVolume => 1;
     public float DefaultVoiceFadeTime => 0.15f;
     public void PlaySe(IKineloAssetFile file, float volume, string label, bool additive, bool loop) { }
@@ -58,12 +59,13 @@ public sealed class KineloShowcase : MonoBehaviour, IKineloEngine
         var who = b.Who == "vu" ? maid : b.Who == "托波尔" ? tobble : null;
         if (b.Expression == "Clear")
         {
-            tobble?.TrySetExpression("Clear");
-            maid?.TrySetExpression("Clear");
+            tobble?.ModelData?.StopExpression();
+            maid?.ModelData?.StopExpression();
             return;
         }
-        if (who == null) return;
-        if (b.Motion.Length > 0) who.TrySetMotion(b.Motion, MotionPlayType.IdleOnEnd);
-        who.TrySetExpression(b.Expression);
+        var data = who != null ? who.ModelData : null;
+        if (data == null) return;
+        if (b.Motion.Length > 0) data.ChangeMotion(b.Motion, MotionPlayType.IdleOnEnd, true);
+        data.ChangeExpression(b.Expression);
     }
 }

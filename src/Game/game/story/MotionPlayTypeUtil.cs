@@ -1,3 +1,5 @@
+using Vellin.Platform.Scenario;
+
 namespace Ovado;
 
 /// <summary>The replay rule: the motion already playing, asked for again with Loop or NoReplay, goes on.</summary>
