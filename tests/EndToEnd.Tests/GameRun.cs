@@ -47,6 +47,9 @@ internal sealed class GameRun : IDisposable
         psi.ArgumentList.Add(DataPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        // Mesa's software rasteriser on many threads now and then leaves parts of a frame undrawn in the
+        // offscreen target, which spoils screenshots; one thread draws every frame whole.
+        psi.Environment["LP_NUM_THREADS"] = "0";
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("The game did not start.");
         var stdout = p.StandardOutput.ReadToEndAsync();
