@@ -18,6 +18,13 @@ public sealed class KineloForOvado : MonoBehaviour
     private static KineloForOvado? instance;
     private static KineloSettings? _fallback;
 
+    // A new engine (a test, a restart) starts without add-ons.
+    static KineloForOvado() => Engine.Created += _ =>
+    {
+        instance = null;
+        KineloScenarioHooks.UnregisterAll();
+    };
+
     public KineloSettings Settings => settings;
 
     /// <summary>The live add-on of the loaded scenes (found again after the held one was destroyed); none without one.</summary>

@@ -41,6 +41,11 @@ internal static class KineloScenarioHooks
         Registered[addOn] = h;
     }
 
+    public static void UnregisterAll()
+    {
+        foreach (var a in Registered.Keys.ToArray()) Unregister(a);
+    }
+
     public static void Unregister(KineloForOvado addOn)
     {
         if (!Registered.Remove(addOn, out var h)) return;
