@@ -17,6 +17,7 @@ public static class Generator
         Tutorials.All(o);
         StoryTalkUi.All(o);
         Rigs.All(o);
+        StoryArt.All(o);
         ModelRig.All(o);
         return o;
     }

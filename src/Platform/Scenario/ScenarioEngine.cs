@@ -155,7 +155,6 @@ public sealed class ScenarioEngine : MonoBehaviour
         Sound?.StopAll(0f);
         Page.Clear();
         selectionView?.Hide();
-        Gui.ResetAll();
         IsLoading = false;
     }
 
@@ -308,6 +307,11 @@ public sealed class ScenarioEngine : MonoBehaviour
                 return;
             }
             var cmd = _sheet.Commands[_index];
+            if (!cmd.IsValid)
+            {
+                _index++;
+                continue;
+            }
             if (!PreloadReady(cmd))
             {
                 IsLoading = true;

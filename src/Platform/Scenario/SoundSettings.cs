@@ -37,7 +37,7 @@ public sealed class SoundSettings
             if (path == null)
             {
                 book.ReportError(row.ToErrorString("file not found: " + file));
-                path = ScenarioBook.Join(book.Dir, ScenarioBook.Join(root, file));
+                path = ScenarioBook.Join(book.Dir, file);
             }
             s.FilePath = path;
             _sounds[label] = s;

@@ -62,7 +62,7 @@ public sealed class TextureSettings
         if (path == null)
         {
             book.ReportError(row.ToErrorString("file not found: " + fileName));
-            path = ScenarioBook.Join(book.Dir, ScenarioBook.Join(rootDir, fileName));
+            path = ScenarioBook.Join(book.Dir, fileName);
         }
         return new GraphicInfo
         {
