@@ -33,6 +33,14 @@ public static class StoryArt
             Night(c, 1f, (430, 630, 210));
             Glow(c, 354, 290, 60, Pal.Cream, 0.4f);
         });
+        o.Sprite(Bg + "corridor_night", 640, 1136, Meta("story background: the upstairs corridor at night"), c =>
+        {
+            Under(o, c, Bg + "corridor");
+            Night(c, 0.85f, (200, 290, 130), (440, 290, 130));
+            using var moon = Ink.Poly(210, 370, 240, 370, 360, 690, 250, 690);
+            using var mp = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Screen, Color = Ink.A(Pal.Sky, 0.35f) };
+            c.DrawPath(moon, mp);
+        });
         o.Sprite(Bg + "garden_night", 640, 1136, Meta("story background: the garden at night"), c =>
         {
             Under(o, c, Bg + "garden");

@@ -13,22 +13,22 @@ public static class StoryCharacters
 
     public static void All(Output o)
     {
-        foreach (var (name, mood) in Common) Stand(o, "tobble", name, 2.05f, c => Tobble.Figure(c, mood, mood == Mood.Happy));
-        Stand(o, "tobble", "wink", 2.05f, c => Tobble.Figure(c, Mood.Wink, true));
-        Stand(o, "tobble", "angry", 2.05f, c => { Tobble.Figure(c, Mood.Normal); AngryBrows(c); });
-        foreach (var (name, mood) in Common) Stand(o, "maid", name, 2.25f, c => Maid.Front(c, mood, mood == Mood.Surprised));
-        foreach (var (name, mood) in Common[..3]) Stand(o, "zod", name, 2.1f, c => StoryCast.Zod(c, mood));
-        foreach (var (name, mood) in Common) Stand(o, "lady", name, 2.2f, c => StoryCast.Lady(c, mood));
-        foreach (var (name, mood) in Common) Stand(o, "master", name, 2.15f, c => StoryCast.Master(c, mood));
-        Stand(o, "baker", "normal", 2.15f, c => StoryCast.Baker(c, Mood.Normal));
-        Stand(o, "postman", "normal", 2.1f, c => StoryCast.Postman(c, Mood.Normal));
+        foreach (var (name, mood) in Common) Stand(o, "tobble", name, 1.6f, c => Tobble.Figure(c, mood, mood == Mood.Happy));
+        Stand(o, "tobble", "wink", 1.6f, c => Tobble.Figure(c, Mood.Wink, true));
+        Stand(o, "tobble", "angry", 1.6f, c => { Tobble.Figure(c, Mood.Normal); AngryBrows(c); });
+        foreach (var (name, mood) in Common) Stand(o, "maid", name, 1.75f, c => Maid.Front(c, mood, mood == Mood.Surprised));
+        foreach (var (name, mood) in Common[..3]) Stand(o, "zod", name, 1.65f, c => StoryCast.Zod(c, mood));
+        foreach (var (name, mood) in Common) Stand(o, "lady", name, 1.7f, c => StoryCast.Lady(c, mood));
+        foreach (var (name, mood) in Common) Stand(o, "master", name, 1.65f, c => StoryCast.Master(c, mood));
+        Stand(o, "baker", "normal", 1.65f, c => StoryCast.Baker(c, Mood.Normal));
+        Stand(o, "postman", "normal", 1.6f, c => StoryCast.Postman(c, Mood.Normal));
     }
 
     static void Stand(Output o, string who, string expression, float scale, Action<SKCanvas> figure) =>
         o.Sprite($"Story/Texture/Character/{who}_{expression}", Cw, Ch,
             new SpriteMeta("standing", true, $"story standing picture: {who}, {expression}"), c =>
             {
-                Ink.GroundShadow(c, FootX, FootY - 4, 120, 14);
+                Ink.GroundShadow(c, FootX, FootY - 4, 100, 12);
                 c.Save();
                 c.Translate(FootX, FootY);
                 c.Scale(scale);

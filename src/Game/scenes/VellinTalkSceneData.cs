@@ -52,7 +52,7 @@ public static class VellinTalkSceneData
 
         engine.messageWindow = MessageWindow(canvas, engine);
         engine.selectionView = Selections(canvas);
-        NameInput(canvas, engine);
+        view._inputFiled = NameInput(canvas, engine);
         view._btnEscape = SkipButton(canvas, view);
         Menu(canvas, view);
 
@@ -76,7 +76,13 @@ public static class VellinTalkSceneData
         win.pivot = new System.Numerics.Vector2(0.5f, 0);
         win.anchoredPosition = new System.Numerics.Vector2(0, 22);
         win.sizeDelta = new System.Numerics.Vector2(612, 262);
-        var frame = UiKit.Picture(win, "sprites/ui/frame/message");
+        // Paper under the frame, so the text reads over any picture.
+        var paper = UiKit.Stretch(UiKit.Node(win, "Paper"));
+        paper.offsetMin = new System.Numerics.Vector2(12, 12);
+        paper.offsetMax = new System.Numerics.Vector2(-12, -12);
+        UiKit.Flat(paper, new Color(1f, 0.97f, 0.91f, 0.93f)).raycastTarget = false;
+        var frameRt = UiKit.Stretch(UiKit.Node(win, "Frame"));
+        var frame = UiKit.Picture(frameRt, "sprites/ui/frame/message");
         frame.raycastTarget = false;
 
         var body = UiKit.Stretch(UiKit.Node(win, "Text"));
@@ -145,7 +151,7 @@ public static class VellinTalkSceneData
         return view;
     }
 
-    private static void NameInput(RectTransform canvas, ScenarioEngine engine)
+    private static InputField NameInput(RectTransform canvas, ScenarioEngine engine)
     {
         var holder = UiKit.Stretch(UiKit.Node(canvas, "NameInput"));
         var input = holder.gameObject.AddComponent<OvadoInputField>();
@@ -180,6 +186,7 @@ public static class VellinTalkSceneData
         input.ParentObject = panel.gameObject;
         input.inputFiled = field;
         engine.Gui.Register("NameInput", panel.gameObject);
+        return field;
     }
 
     private static Button SkipButton(RectTransform canvas, VellinTalkScene view)

@@ -62,6 +62,7 @@ public sealed class TweenData
                 else AddError(value + " is not a colour");
                 continue;
             }
+            if (key is not ("x" or "y" or "z" or "time" or "delay" or "speed" or "alpha")) { AddError(key + " is not a tween argument"); continue; }
             if (!CellParser.TryParseFloat(value, out var f)) { AddError(part + ": " + value + " is not a number"); continue; }
             switch (key)
             {
@@ -71,8 +72,7 @@ public sealed class TweenData
                 case "time": if (f < 0) AddError("time must not be negative"); else Time = f; break;
                 case "delay": Delay = Math.Max(0, f); break;
                 case "speed": Speed = f; break;
-                case "alpha": Alpha = f; break;
-                default: AddError(key + " is not a tween argument"); break;
+                default: Alpha = f; break;
             }
         }
         if (Speed is > 0 && (X.HasValue || Y.HasValue))
