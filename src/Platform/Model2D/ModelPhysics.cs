@@ -44,19 +44,22 @@ public sealed class ModelPhysics
         return new ModelPhysics([.. springs]);
     }
 
+    // Kept apart from the per-frame step, whose lambdas would otherwise allocate on every call.
+    private void Bind(LayeredModel model)
+    {
+        foreach (var s in _springs)
+        {
+            s.inputIndex = s.inputs.Select(i => model.GetParamIndex(i.Param)).ToArray();
+            s.outputIndex = s.outputs.Select(o => model.GetParamIndex(o.Param)).ToArray();
+            s.settled = false;
+        }
+        _boundTo = model;
+        _lastMs = -1;
+    }
+
     public void Update(LayeredModel model)
     {
-        if (!ReferenceEquals(_boundTo, model))
-        {
-            foreach (var s in _springs)
-            {
-                s.inputIndex = s.inputs.Select(i => model.GetParamIndex(i.Param)).ToArray();
-                s.outputIndex = s.outputs.Select(o => model.GetParamIndex(o.Param)).ToArray();
-                s.settled = false;
-            }
-            _boundTo = model;
-            _lastMs = -1;
-        }
+        if (!ReferenceEquals(_boundTo, model)) Bind(model);
         long now = ModelClock.NowMs;
         float dt = _lastMs < 0 ? 0 : Math.Clamp((now - _lastMs) / 1000f, 0, 0.05f);
         _lastMs = now;
