@@ -19,10 +19,7 @@ public class AdvGraphicObjectKinelo : ScenarioGraphicObject
     public MotionPlayType currentMotionPlayType = MotionPlayType.Default;
     public string currentExpression = "";
 
-    /// <summary>Stands in for the scenario engine where there is none (the developer scene).</summary>
-    public IKineloEngine? EngineOverride { get; set; }
-
-    private IKineloEngine? KineloEngine => EngineOverride ?? (Engine != null ? ScenarioKineloEngine.For(Engine) : null);
+    private IKineloEngine? KineloEngine => Engine != null ? ScenarioKineloEngine.For(Engine) : null;
 
     public KineloSettings Settings => KineloForOvado.SettingsOrDefault;
 
