@@ -209,4 +209,21 @@ public sealed class AdvGraphicObjectKineloTests : IDisposable
         Assert.Equal("", bad.currentMotion);
         Assert.Contains(Localize.UnknownVersion(-1), _h.Logs.Errors);
     }
+
+    [Fact]
+    public void The_scenario_save_brings_the_model_back_with_its_motion_and_expression()
+    {
+        Play("Character|cat|||||||\n|cat|laugh||sad|Loop||一\n|||||||二\n");
+        using var ms = new MemoryStream();
+        using (var w = new BinaryWriter(ms, System.Text.Encoding.UTF8, true)) _e.WriteSaveData(w);
+        _h.NextPage();
+        Cat().TrySetExpression("smile");
+        ms.Position = 0;
+        Assert.True(_e.ReadSaveData(new BinaryReader(ms)));
+        _h.Step(3);
+        var cat = Cat();
+        var data = cat.kineloObj!.ModelData!;
+        Assert.Equal(("laugh", MotionPlayType.Loop, "sad"), (data.CurrentMotionSetting!.Motion.Name, data.CurrentMotionSetting.PlayType, data.CurrentExpressionName));
+        Assert.DoesNotContain(_h.Logs.Errors, _ => true);
+    }
 }
