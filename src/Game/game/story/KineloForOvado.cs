@@ -22,6 +22,7 @@ public sealed class KineloForOvado : MonoBehaviour
     static KineloForOvado() => Engine.Created += _ =>
     {
         instance = null;
+        _fallback = null;
         KineloScenarioHooks.UnregisterAll();
     };
 

@@ -182,4 +182,15 @@ public class KineloModelDataTests : IDisposable
             MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-3f && MathF.Abs(a.Item3 - b.Item3) < 1e-3f && MathF.Abs(a.Item4 - b.Item4) < 1e-3f;
         public int GetHashCode((float, float, float, float) obj) => 0;
     }
+
+    [Fact]
+    public void Without_an_add_on_models_use_default_settings_and_say_so_once()
+    {
+        var a = _f.Load();
+        var b = _f.Load();
+        Assert.Same(a.Settings, b.Settings);
+        Assert.Equal(KineloSettings.Sound.Ignore, a.Settings.SoundType);
+        Assert.Single(_f.Logs.Warnings, w => w.Contains("KineloForOvado"));
+        Assert.Null(KineloForOvado.GetInstance());
+    }
 }
