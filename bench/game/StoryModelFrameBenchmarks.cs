@@ -4,7 +4,7 @@ using Vellin.Platform.Core;
 using Vellin.Platform.Rendering;
 using Vellin.Platform.UI;
 
-namespace Vellin.Bench.Game;
+namespace Vellin.Bench.game;
 
 /// <summary>
 /// One story frame with both character models on screen (motions, blink, lip sync, breath, physics, deform,
