@@ -7,7 +7,6 @@ public static class SceneCatalog
     {
         SpriteBorders.Apply();
         PopupLayers.RegisterPrefabs();
-        StartScene.Register();
         TitleSceneData.Register();
         ManagersSceneData.Register();
         PopupShowcaseScene.Register();

@@ -79,13 +79,7 @@ public class SaveData
         {
             var text = AES.Encrypt(JsonMapper.ToJson(this));
             var path = SaveDataPath;
-            if (s_keepBeforeOverwrite && File.Exists(path))
-            {
-                var kept = FreeBadPath(path);
-                File.Copy(path, kept);
-                Log.Warning("The unreadable save file was kept as " + kept);
-            }
-            s_keepBeforeOverwrite = false;
+            KeepUnreadableCopy(path);
             AtomicFile.WriteAllText(path, text);
         }
         catch (Exception ex)
@@ -120,6 +114,33 @@ public class SaveData
 
     /// <summary>Marks the existing save file to be kept as "SaveData.bin.bad" before it is next overwritten.</summary>
     protected static void KeepUnreadableFile() => s_keepBeforeOverwrite = true;
+
+    /// <summary>
+    /// Keeps a save file that could not be read as "SaveData.bin.bad" now, before a new game wipes
+    /// the settings; nothing when the file was read or is gone. A failure is logged.
+    /// </summary>
+    public static void KeepUnreadableFileNow()
+    {
+        try
+        {
+            KeepUnreadableCopy(SaveDataPath);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+
+    private static void KeepUnreadableCopy(string path)
+    {
+        if (s_keepBeforeOverwrite && File.Exists(path))
+        {
+            var kept = FreeBadPath(path);
+            File.Copy(path, kept);
+            Log.Warning("The unreadable save file was kept as " + kept);
+        }
+        s_keepBeforeOverwrite = false;
+    }
 
     // An earlier kept file may be the one worth recovering, so it is never replaced.
     private static string FreeBadPath(string path)
