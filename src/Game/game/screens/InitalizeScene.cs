@@ -84,7 +84,8 @@ public class InitalizeScene : BaseScene
     /// <summary>The tap on the title and the automatic advance: only the first call after loading counts.</summary>
     public void OnClickNextScene()
     {
-        if (!isClickable || OnClickNextSceneClicked) return;
+        // The timer outlives the screen; once the title is gone it has nothing to decide.
+        if (this == null || !isClickable || OnClickNextSceneClicked) return;
         OnClickNextSceneClicked = true;
 
         if (GameManager.IsSaveDataRegister && !TutorialManager.IsInitialize)

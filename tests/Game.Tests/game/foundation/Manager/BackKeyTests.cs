@@ -46,8 +46,8 @@ public class BackKeyTests
     [Fact]
     public void Yes_on_the_quit_question_quits_through_the_quit_event_so_the_record_is_saved()
     {
-        using var h = new PopupHost();
-        EngineObject.DontDestroyOnLoad(EngineObject.FindObjectOfType<GameManager>()!.gameObject);
+        // The title marks the game manager persistent, so it is still there at home.
+        using var h = new PopupHost(realTitle: true);
         h.GoHome();
         Assert.False(File.Exists(h.Host.SavePath));
         h.BackKey();
