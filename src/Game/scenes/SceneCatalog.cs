@@ -8,6 +8,7 @@ public static class SceneCatalog
         SpriteBorders.Apply();
         PopupLayers.RegisterPrefabs();
         TitleSceneData.Register();
+        StorySceneData.Register();
         ManagersSceneData.Register();
         PopupShowcaseScene.Register();
     }
