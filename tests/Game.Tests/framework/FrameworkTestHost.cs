@@ -8,9 +8,10 @@ internal sealed class FrameworkTestHost : IDisposable
 {
     public const float Frame = 0.25f;
 
-    public FrameworkTestHost(PlatformProfile platform = PlatformProfile.Android, string? dataPath = null)
+    public FrameworkTestHost(PlatformProfile platform = PlatformProfile.Android, string? dataPath = null, string? resourcesPath = null)
     {
         Root = Path.Combine(Path.GetTempPath(), "vellin-fw-" + Guid.NewGuid().ToString("N"));
+        ResourcesPath = resourcesPath ?? Path.Combine(Root, "resources");
         DataPath = dataPath ?? Path.Combine(Root, "data");
         AssetsPath = Path.Combine(Root, "assets");
         Directory.CreateDirectory(AssetsPath);
@@ -22,6 +23,8 @@ internal sealed class FrameworkTestHost : IDisposable
     public string Root { get; }
     public string DataPath { get; }
     public string AssetsPath { get; }
+    /// <summary>The engine's resources folder: an empty one of the host's own, or the one given (never deleted).</summary>
+    public string ResourcesPath { get; }
     public LogCapture Logs { get; }
     public Engine Engine { get; private set; } = null!;
 
@@ -42,7 +45,7 @@ internal sealed class FrameworkTestHost : IDisposable
         {
             DataPath = DataPath,
             AssetsPath = AssetsPath,
-            ResourcesPath = Path.Combine(Root, "resources"),
+            ResourcesPath = ResourcesPath,
             Platform = platform,
             UrlOpener = Urls = new RecordingUrlOpener(),
         });

@@ -16,14 +16,14 @@ internal sealed class GameTestHost : IDisposable
 
     private readonly FrameworkTestHost _fw;
 
-    public GameTestHost(PlatformProfile platform = PlatformProfile.Android, bool configureCipher = true)
+    public GameTestHost(PlatformProfile platform = PlatformProfile.Android, bool configureCipher = true, string? resourcesPath = null)
     {
         Now = new DateTime(2026, 3, 5, 10, 0, 0, DateTimeKind.Local);
         Clock.Set(() => Now);
         GameRandom.ClearScript();
         if (configureCipher) SaveFileSettings.Set(SampleKey, SampleIV);
         else SaveFileSettings.Clear();
-        _fw = new FrameworkTestHost(platform);
+        _fw = new FrameworkTestHost(platform, resourcesPath: resourcesPath);
         Directory.CreateDirectory(ResourcesPath);
     }
 
@@ -33,7 +33,7 @@ internal sealed class GameTestHost : IDisposable
     public LogCapture Logs => _fw.Logs;
     public RecordingUrlOpener Urls => _fw.Urls;
     public string DataPath => _fw.DataPath;
-    public string ResourcesPath => Path.Combine(_fw.Root, "resources");
+    public string ResourcesPath => _fw.ResourcesPath;
     public string SavePath => Path.Combine(DataPath, "datas", "SaveData.bin");
 
     public void Step(int frames = 1, float dt = 1f / 60) => _fw.Step(frames, dt);

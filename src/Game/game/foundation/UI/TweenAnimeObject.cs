@@ -90,7 +90,7 @@ public class TweenAnimeObject : ContentChildren
     }
 
     /// <summary>The back key: close, and say the key was used.</summary>
-    public bool CloseDialogEvent()
+    public virtual bool CloseDialogEvent()
     {
         Close();
         return true;
