@@ -79,6 +79,7 @@ public static class StorySceneData
         back.anchoredPosition = new Vector2(70, 66);
         var backArt = Picture(back, "sprites/ui/common/back");
         back.gameObject.AddComponent<Button>().targetGraphic = backArt;
+        back.gameObject.AddComponent<SceneBackHome>();
     }
 
     private static void Place(RectTransform rt, float x, float y)

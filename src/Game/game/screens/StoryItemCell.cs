@@ -45,18 +45,8 @@ public class StoryItemCell : ContentChildren
         if (_item == null) return;
         var row = _item;
         SoundManager.PlaySE(SoundCode.SE_System_OK);
-        var dialog = DefaultDialog.Create(DialogStyle.YesNo, string.Format("要回放{0}吗？", ChapterLabel(row)));
+        var dialog = DefaultDialog.Create(DialogStyle.YesNo, string.Format("要回放{0}吗？", row.Label()));
         dialog.SetButtonYes("", () => GameManager.LoadScenarioScene(row, true));
         dialog.Show();
-    }
-
-    // The chapter's display label, as the table rules give it.
-    private static string ChapterLabel(ScenarioLevelsRow row)
-    {
-        var label = row._Label ?? "";
-        if (label.StartsWith("Epilogue", StringComparison.Ordinal)) return "结局";
-        if (label.StartsWith("Prologue1", StringComparison.Ordinal)) return "序章";
-        if (label.StartsWith("EP", StringComparison.Ordinal)) return label.Replace("EP", "章节", StringComparison.Ordinal);
-        return "";
     }
 }

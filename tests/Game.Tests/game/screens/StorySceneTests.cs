@@ -79,14 +79,14 @@ public class StorySceneTests
     }
 
     [Fact]
-    public void A_locked_chapter_takes_no_tap_and_leaving_the_list_removes_its_cells()
+    public void A_locked_chapter_takes_no_tap_and_the_back_button_leaves_the_list_with_its_cells()
     {
         using var h = Open(2);
         PopupHost.Press(ChapterCells()[5]._btnStory);
         Assert.False(UIManager.IsDialogShown);
 
         var cells = ChapterCells();
-        GameManager.EscapeNowScene(null);
+        PopupHost.Press(EngineObject.FindObjectsOfType<Vellin.Platform.UI.Button>().Single(b => b.name == "BtnBack"));
         h.Step(3);
         Assert.All(cells, c => Assert.True(c == null));
         Assert.Equal(new[] { SceneName.Home }, h.M.LoadedScenes());
