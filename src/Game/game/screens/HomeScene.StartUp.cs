@@ -108,7 +108,7 @@ public partial class HomeScene
         });
     }
 
-    private void ProvideBonus(LoginBonusType kind)
+    internal void ProvideBonus(LoginBonusType kind)
     {
         var record = GameManager.SaveData;
         if (record == null) return;
