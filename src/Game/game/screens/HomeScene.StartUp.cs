@@ -392,6 +392,13 @@ public partial class HomeScene
     private void ShowStepDialog(string text, Action? onYes, Action? onDismissed)
     {
         if (_tutorialDialog != null && _tutorialDialog.isFinishShown) return;
+        // The same step's dialog left by an earlier home screen goes quietly: this screen shows its own.
+        foreach (var old in EngineObject.FindObjectsOfType<DefaultDialog>())
+        {
+            if (!old.isFinishShown || old.txtTitle == null || old.txtTitle.text != text) continue;
+            old.OnShowFinishComplete = null;
+            old.Dismiss();
+        }
         var dialog = DefaultDialog.Create(DialogStyle.OK, text);
         dialog.SetButtonYes(CloseLabel, onYes);
         if (onDismissed != null) dialog.OnShowFinishComplete = onDismissed;
