@@ -149,7 +149,8 @@ public class BackKeyTests
         using var h = new PopupHost();
         h.GoHome();
         h.OpenSubScene("Quiz");
-        TutorialManager.CurrentScene = TutorialScene.Quiz;
+        // A step that shows no dialog of its own, so the only dialog would be a wrong quit question.
+        TutorialManager.CurrentScene = TutorialScene.Work;
         h.StopSounds();
         h.BackKey();
         h.Step(5);
