@@ -10,6 +10,7 @@ public static class SceneCatalog
         TitleSceneData.Register();
         StorySceneData.Register();
         ManagersSceneData.Register();
+        HomeSceneData.Register();
         PopupShowcaseScene.Register();
     }
 }
