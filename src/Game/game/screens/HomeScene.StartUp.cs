@@ -384,8 +384,25 @@ public partial class HomeScene
     {
         UIManager.ResetPickupUI();
         var menu = HomeMenu.FindHomeMemu(type);
-        if (menu != null) UIManager.PickupUI(menu.gameObject, only, enable, position);
-        else Log.Warning($"[HomeScene] no menu button {type} to point at.");
+        if (menu == null)
+        {
+            Log.Warning($"[HomeScene] no menu button {type} to point at.");
+            return;
+        }
+        var highlighted = UIManager.PickupUI(menu.gameObject, only, enable, position);
+        if (highlighted != null && position == Position.Bottom) KeepArrowOnScreen(highlighted);
+    }
+
+    /// <summary>A button on the screen's lower edge leaves no room for the hand below it: it points from above.</summary>
+    private static void KeepArrowOnScreen(GameObject highlighted)
+    {
+        var arrow = UIManager.Instance?._imgHandArrow;
+        if (arrow == null || !arrow.gameObject.activeSelf || arrow.worldRect.yMin >= 0f) return;
+        arrow.position = highlighted.transform.position;
+        arrow.localScale = UIManager.ArrowScale(Position.Top);
+        var local = arrow.localPosition;
+        float height = highlighted.rectTransform?.rect.height ?? 0f;
+        arrow.localPosition = new Vector3(local.X, local.Y + height / 2f + arrow.rect.height / 2f, 0f);
     }
 
     /// <summary>The step's OK dialog labelled "关闭"; one at a time.</summary>
