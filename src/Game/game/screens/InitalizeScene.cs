@@ -58,7 +58,15 @@ public class InitalizeScene : BaseScene
         isClickable = true;
         ShowTapHint();
         SoundManager.PlayBGM(SoundCode.BGM_Home, SoundManager.BGM_FADE_SPEED_RATE_HIGH);
-        SystemManager.CallWaitForSeconds(AutoNextSceneDelay, OnClickNextScene);
+        SystemManager.CallWaitForSeconds(AutoNextSceneDelay, AutoNextScene);
+    }
+
+    // The title does not move on by itself behind the quit question; it waits until that is answered.
+    private void AutoNextScene()
+    {
+        if (this == null) return;
+        if (UIManager.IsDialogShown) SystemManager.CallWaitForSeconds(0.5f, AutoNextScene);
+        else OnClickNextScene();
     }
 
     private void ShowTapHint()

@@ -1,5 +1,6 @@
 using com.lunder.nimbals;
 using Kiv.Manager;
+using Kiv.UI;
 using Kiv.Utility;
 using Kiv.Vellin;
 using Vellin.Game.Tests.game.foundation.Manager;
@@ -157,6 +158,20 @@ public class InitalizeSceneTests
         m.RegisterScenes();
         GameManager.SaveDataLoading();
         Assert.Equal(("Mei", 12), (GameManager.SaveData!.Name, GameManager.SaveData.Dia));
+    }
+
+    [Fact]
+    public void The_timer_waits_while_the_quit_question_is_open()
+    {
+        using var m = Title();
+        UntilClickable(m);
+        var quit = DefaultDialog.Create(DialogStyle.YesNo, "quit?");
+        quit.Show();
+        m.Step(400);
+        Assert.False(Screen.OnClickNextSceneClicked);
+        quit.Dismiss();
+        m.Step(60);
+        Assert.True(Screen == null || Screen.OnClickNextSceneClicked);
     }
 
     [Fact]
