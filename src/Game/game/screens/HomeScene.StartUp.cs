@@ -186,7 +186,7 @@ public partial class HomeScene
         dialog.Show();
     }
 
-    private void OnMovieSuccess()
+    internal void OnMovieSuccess()
     {
         GameManager.SaveData?.ProvideMovieReward(() =>
         {

@@ -199,6 +199,27 @@ public class HomeStartUpTests
     }
 
     [Fact]
+    public void A_watched_video_pays_once_an_hour_and_hides_its_button_meanwhile()
+    {
+        using var h = Host();
+        Tip.CanShow = true; // silenced for today
+        Record.LastMovieReward = h.Host.Now.AddHours(-2);
+        h.GoHome();
+        Assert.True(Home._btnMovieAD!.gameObject.activeSelf);
+        int help = Record.CountItem("ID_3");
+        int each = Items.Instance.GetRow(Items.rowIds.TobbleHelp)!._Count;
+        Home.OnMovieSuccess();
+        Assert.Equal("「托波尔的协助」已送到\n您的道具库！", UIManager.LastDialog()!.txtTitle!.text);
+        Assert.False(Home._btnMovieAD.gameObject.activeSelf);
+        h.Host.Now = h.Host.Now.AddMinutes(59);
+        Home.OnMovieSuccess();
+        Assert.Equal(help + each, Record.CountItem("ID_3"));
+        h.Host.Now = h.Host.Now.AddMinutes(2);
+        Home.OnMovieSuccess();
+        Assert.Equal(help + 2 * each, Record.CountItem("ID_3"));
+    }
+
+    [Fact]
     public void Pending_points_at_start_are_handed_to_the_meter_once_and_nothing_else_shows()
     {
         using var h = Host();
