@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Kiv.Manager;
-using Kiv.Scene;
-using Kiv.Utility;
 using Kiv.Vellin;
 using Vellin.Platform.Core;
 using Vellin.Platform.Rendering;
@@ -22,34 +19,11 @@ public class HomeFrameBenchmarks
     private HomeScene _home = null!;
     private int _frame;
 
-    private static string ResourcesRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Vellin.sln"))) return Path.Combine(d.FullName, "src", "Vellin", "Resources");
-        throw new DirectoryNotFoundException("repository root not found");
-    }
-
     private void OpenHome()
     {
-        Log.ConsoleEnabled = false;
-        _engine = Engine.Create(new EngineOptions
-        {
-            DataPath = Path.Combine(Path.GetTempPath(), "vellin-bench-home"),
-            ResourcesPath = ResourcesRoot(),
-        });
+        _engine = HomeBench.NewEngine();
         _engine.Renderer = new RecordingRenderer { Keep = false };
-        SceneCatalog.RegisterAll();
-        SceneManager.LoadScene(SceneName.DontDestroyOnLoad);
-        for (int i = 0; i < 3; i++) _engine.RunFrame(Dt);
-        TutorialManager.CurrentScene = TutorialScene.Completed;
-        TutorialManager.CanSpecalTutorial(TutorialScene.LoginBonus);
-        GameManager.SaveData = new VnSaveData { Name = "Vellin", LastLogin = Clock.Now };
-        GameManager.LoadHomeScene(null);
-        for (int i = 0; i < 120 && HomeScene.Instance == null; i++) _engine.RunFrame(Dt);
-        _home = HomeScene.Instance!;
-        _home.ObjectsPlacement(-1, false);
-        // Past the fade and the balloons' first frames.
-        for (int i = 0; i < 120; i++) _engine.RunFrame(Dt);
+        _home = HomeBench.OpenHome(_engine);
     }
 
     [GlobalSetup(Target = nameof(HomeFrameBusy))]
@@ -66,14 +40,7 @@ public class HomeFrameBenchmarks
     [Benchmark]
     public void HomeFrameBusy()
     {
-        // Every second the maid runs to the other side of the room and the meter counts a point.
-        if (_frame++ % 60 == 0)
-        {
-            var maid = _home._animationYUI!;
-            float x = maid.transform.position.X > 0 ? -2.2f : 2.2f;
-            maid.SetPotision(new Vector3(x, -1.2f, 0));
-            _home._homeHeader!.ScenarioPointMaterUpdate(1);
-        }
+        HomeBench.Animate(_home, _frame++);
         _engine.RunFrame(Dt);
     }
 

@@ -66,6 +66,11 @@ public static class HomePrefabs
         var animator = body.gameObject.AddComponent<Animator>();
         animator.controller = BaloonController();
         baloon._animator = animator;
+
+        var sparkles = Stretch(Node(rt, "Sparkles"));
+        var burst = sparkles.gameObject.AddComponent<SparkleBurst>();
+        burst.sprite = Art("sprites/ui/common/sparkle");
+        baloon._particleSystemRenderer = burst;
         return root;
     }
 

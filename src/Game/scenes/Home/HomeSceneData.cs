@@ -241,6 +241,10 @@ public static class HomeSceneData
         label.offsetMin = new Vector2(52, 0);
         label.offsetMax = new Vector2(-14, 0);
         text = Label(label, "", 26, Ink, TextAnchor.MiddleRight, bold: true);
+        // Large holdings shrink to fit rather than run under the icon.
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 16;
+        text.resizeTextMaxSize = 26;
     }
 
     private static Button MenuButton(RectTransform parent, string name, HomeMenu.Type type, string art, float x, float y, float size = 96)

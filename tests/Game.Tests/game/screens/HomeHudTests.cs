@@ -242,6 +242,26 @@ public class HomeHudTests
     }
 
     [Fact]
+    public void A_home_kind_button_leaves_the_sub_scene_instead_of_loading_a_second_home()
+    {
+        using var h = new HomeHost();
+        SceneManager.RegisterScene("Quiz", _ =>
+        {
+            var home = UINode.Create(null, "ToHome");
+            home.gameObject.AddComponent<EmptyGraphic>();
+            home.gameObject.AddComponent<Button>();
+            home.gameObject.AddComponent<HomeMenu>().menu = HomeMenu.Type.Home;
+        });
+        GameManager.LoadSubScene("Quiz", null);
+        h.StepUntil(() => SceneManager.GetActiveScene()?.name == "Quiz");
+        Click(GameObject.Find("ToHome")!.GetComponent<Button>());
+        h.StepUntil(() => SceneManager.GetActiveScene()?.name == "Home");
+        h.Step(5);
+        Assert.Null(SceneManager.GetSceneByName("Quiz"));
+        Assert.Single(EngineObject.FindObjectsOfType<HomeScene>());
+    }
+
+    [Fact]
     public void The_video_and_share_buttons_show_only_while_their_rewards_can_be_taken()
     {
         using var h = new HomeHost(edit: r =>
