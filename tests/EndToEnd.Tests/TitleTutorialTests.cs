@@ -22,10 +22,10 @@ public class TitleTutorialTests
         expect-scene Home
         """;
 
-    private static GameRun Run(string state, string name, string script, DateTime? savedAt = null)
+    private static GameRun Run(string state, string name, string script, DateTime? savedAt = null, Action<Kiv.Vellin.VnSaveData>? edit = null)
     {
         var run = new GameRun();
-        PreparedData.Write(run.DataPath, state, savedAt: savedAt);
+        PreparedData.Write(run.DataPath, state, edit, savedAt);
         run.RunScript(ThroughTheTitle + "\n" + script + "\nlog run.log\nquit\n");
         Directory.CreateDirectory(ShotFolder);
         foreach (var f in Directory.GetFiles(run.Directory, "*.png"))
@@ -116,5 +116,29 @@ public class TitleTutorialTests
         var store = File.ReadAllText(Path.Combine(run.DataPath, "xplayerprefs.sav"));
         Assert.Contains("Completed", store);
         File.Copy(run.PathOf("again.png"), Path.Combine(ShotFolder, "completed-again.png"), true);
+    }
+
+    [Fact]
+    public void The_story_list_over_home_shows_the_chapters_reached_and_asks_to_replay_one()
+    {
+        using var run = Run("Completed", "story", $"""
+            frames 120
+            tap UIManager/DefaultCanvas/TipsPanel(Clone)/Contents/BtnClose
+            frames 60
+            tap Home/Canvas/HomeFooter/Menu/btnStory
+            frames 30
+            expect-scene Story
+            expect-text Story/Canvas/Panel/PrologueItemCell/Title 序章
+            shot list.png
+            tap Story/Canvas/Panel/PrologueItemCell
+            frames 45
+            expect-text UIManager/DialogCanvas/DefaultDialog(Clone)/DialogFrame/Title 要回放序章吗？
+            shot replay.png
+            key Escape
+            frames 45
+            tap Story/Canvas/BtnBack
+            frames 30
+            expect-scene Home
+            """, edit: r => r.ScenarioLevel = 5);
     }
 }
