@@ -15,7 +15,9 @@ public static class Generator
         UiArt.All(o);
         Interior.All(o);
         Tutorials.All(o);
+        StoryTalkUi.All(o);
         Rigs.All(o);
+        StoryArt.All(o);
         return o;
     }
 

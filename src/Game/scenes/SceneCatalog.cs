@@ -12,5 +12,6 @@ public static class SceneCatalog
         ManagersSceneData.Register();
         HomeSceneData.Register();
         PopupShowcaseScene.Register();
+        VellinTalkSceneData.Register();
     }
 }
