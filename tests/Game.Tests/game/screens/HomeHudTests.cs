@@ -225,7 +225,7 @@ public class HomeHudTests
     [Fact]
     public void A_sub_scene_opens_over_home_and_its_back_button_leaves_it()
     {
-        using var h = new HomeHost(TutorialScene.Shop);
+        using var h = new HomeHost();
         SceneManager.RegisterScene("Quiz", _ =>
         {
             var back = UINode.Create(null, "Back");
@@ -236,6 +236,18 @@ public class HomeHudTests
         Click(MenuButton(HomeMenu.Type.Quiz));
         h.StepUntil(() => SceneManager.GetActiveScene()?.name == "Quiz");
         Assert.False(GameManager.IsHomeScene);
+        // Under a sub-scene the room goes on filling, silently, and floor taps leave the maid alone.
+        h.StopSounds();
+        h.Home._workingsTimeStamp = 0;
+        h.Run(10.2f);
+        Assert.Equal(1, h.Occupied);
+        Assert.Equal(0, h.Sounding("baloon"));
+        var maid = h.Home._animationYUI!.transform.position;
+        h.Host.Engine.Input.Enqueue(InputEvent.Down(new Vector2(120, 1136 - 760)));
+        h.Step();
+        h.Host.Engine.Input.Enqueue(InputEvent.Up(new Vector2(120, 1136 - 760)));
+        h.Run(1f);
+        Assert.Equal(maid, h.Home._animationYUI.transform.position);
         Click(GameObject.Find("Back")!.GetComponent<Button>());
         h.StepUntil(() => SceneManager.GetActiveScene()?.name == "Home");
         Assert.Null(SceneManager.GetSceneByName("Quiz"));
