@@ -141,4 +141,69 @@ public class TitleTutorialTests
             expect-scene Home
             """, edit: r => r.ScenarioLevel = 5);
     }
+
+    /// <summary>Script lines that read the whole prologue: each page typed out then Enter, the name given at its input.</summary>
+    private static string ReadThePrologue()
+    {
+        string? file = null;
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null && file == null; d = d.Parent)
+        {
+            var p = Path.Combine(d.FullName, "src", "Vellin", "Resources", "Story", "Scenario", "Prologue1.tsv");
+            if (File.Exists(p)) file = p;
+        }
+        Assert.NotNull(file);
+        var script = new System.Text.StringBuilder();
+        bool afterCommand = true;
+        foreach (var cells in File.ReadAllLines(file!).Skip(1).Select(l => l.Split('\t')))
+        {
+            if (cells[0] == "SendMessage")
+            {
+                script.Append("frames 30\ntype 小铃\nframes 20\nkey Return\nframes 150\n");
+                afterCommand = false;
+            }
+            else if (cells[0].Length == 0 && cells.Length > 7 && cells[7].Length > 0)
+            {
+                // 30 characters a second, and time for a fade when a command came before the page.
+                script.Append("frames ").Append(cells[7].Length * 2 + (afterCommand ? 40 : 12)).Append("\nkey Return\n");
+                afterCommand = false;
+            }
+            else if (cells[0].Length > 0)
+            {
+                afterCommand = true;
+            }
+        }
+        return script.ToString();
+    }
+
+    [Fact]
+    public void A_fresh_folder_plays_title_new_game_prologue_and_home_and_the_next_start_goes_straight_home()
+    {
+        using var run = new GameRun { Timeout = TimeSpan.FromSeconds(240) };
+        run.RunScript($"""
+            frames 40
+            expect-active Initialize/Canvas/TapHint
+            shot title.png
+            tap Initialize/Canvas/TapArea
+            frames 120
+            expect-scene VellinTalk
+            shot prologue.png
+            {ReadThePrologue()}
+            frames 240
+            expect-scene Home
+            expect-active {Picture}
+            shot home.png
+            log run.log
+            quit
+            """);
+        Directory.CreateDirectory(ShotFolder);
+        foreach (var f in Directory.GetFiles(run.Directory, "*.png")) File.Copy(f, Path.Combine(ShotFolder, "new-" + Path.GetFileName(f)), true);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[error]", File.ReadAllText(run.PathOf("run.log")));
+
+        // The prologue's end saved the record and home named the player: the title goes home at once.
+        run.RunScript(ThroughTheTitle + $"\nexpect-active {Picture}\nshot again.png\nlog again.log\nquit\n");
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[error]", File.ReadAllText(run.PathOf("again.log")));
+        File.Copy(run.PathOf("again.png"), Path.Combine(ShotFolder, "new-again.png"), true);
+    }
 }
