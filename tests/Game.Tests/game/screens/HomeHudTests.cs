@@ -1,4 +1,5 @@
 using Kiv.Manager;
+using Kiv.Utility;
 using Kiv.Vellin;
 using MasterData;
 using Vellin.Platform.Core;
@@ -60,10 +61,10 @@ public class HomeHudTests
         Assert.Equal(52, h.Record.ScenarioPoint);
         Assert.Equal(0, GameManager.SurplusScenarioPoint);
         Assert.Equal("248点", header._txtScenarioLevel!.text);
-        // Without the story scene in this build the chapter is only logged and home goes on.
-        Assert.Contains(h.Logs.Entries, e => e.Message.Contains("\"VellinTalk\" is not in this build"));
-        Assert.True(UIManager.EventSystemEnable);
-        Assert.False(header.IsLevelUp);
+        // Then the chapter just reached plays in the story-talk scene, not as a replay.
+        h.StepUntil(() => SceneManager.GetSceneByName(SceneName.VellinTalk) != null, 300);
+        Assert.Equal(2, GameManager.ScenarioLevelsRow?._ScenariolID);
+        Assert.False(GameManager.IsScenarioPlayBackMode);
     }
 
     [Fact]
