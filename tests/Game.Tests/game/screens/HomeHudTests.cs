@@ -1,5 +1,4 @@
 using Kiv.Manager;
-using Kiv.Utility;
 using Kiv.Vellin;
 using MasterData;
 using Vellin.Platform.Core;
@@ -56,14 +55,13 @@ public class HomeHudTests
         Assert.True(h.Home._animationYUI!.IsAnimationLock);
         h.Run(3.1f);
         Assert.False(header._levelUpAnimationParent.activeSelf);
-        // The rest counts towards the following chapter.
-        h.Run(1.2f);
+        // The rest counts towards the following chapter while the chapter starts loading.
+        h.Run(1.05f);
         Assert.Equal(52, h.Record.ScenarioPoint);
         Assert.Equal(0, GameManager.SurplusScenarioPoint);
         Assert.Equal("248点", header._txtScenarioLevel!.text);
-        // Then the chapter just reached plays in the story-talk scene, not as a replay.
-        h.StepUntil(() => SceneManager.GetSceneByName(SceneName.VellinTalk) != null, 300);
-        Assert.Equal(2, GameManager.ScenarioLevelsRow?._ScenariolID);
+        h.StepUntil(() => SceneManager.GetActiveScene()?.name == "VellinTalk");
+        Assert.Equal(2, GameManager.ScenarioLevelsRow!._ScenariolID);
         Assert.False(GameManager.IsScenarioPlayBackMode);
     }
 
