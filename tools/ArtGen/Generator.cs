@@ -14,6 +14,7 @@ public static class Generator
         ShopIcons.All(o);
         UiArt.All(o);
         Interior.All(o);
+        QuizArt.All(o);
         Tutorials.All(o);
         StoryTalkUi.All(o);
         Rigs.All(o);

@@ -12,6 +12,8 @@ public static class SceneCatalog
         ManagersSceneData.Register();
         HomeSceneData.Register();
         PopupShowcaseScene.Register();
+        QuizSceneData.Register();
+        AdShowcaseScene.Register();
         VellinTalkSceneData.Register();
     }
 }
