@@ -100,6 +100,8 @@ public class TitleTutorialTests
         using var run = Run("LoginBonus", "completed", """
             frames 150
             shot tip.png
+            # The news page (recommended games) closes itself after its countdown; the tip follows.
+            frames 420
             tap UIManager/DefaultCanvas/TipsPanel(Clone)/Contents/BtnClose
             frames 120
             expect-active UIManager/DefaultCanvas/LoginBonusPanel(Clone)
@@ -123,6 +125,8 @@ public class TitleTutorialTests
     {
         using var run = Run("Completed", "story", $"""
             frames 120
+            # The news page (recommended games) closes itself after its countdown; the tip follows.
+            frames 420
             tap UIManager/DefaultCanvas/TipsPanel(Clone)/Contents/BtnClose
             frames 60
             tap Home/Canvas/HomeFooter/Menu/btnStory
