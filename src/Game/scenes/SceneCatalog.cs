@@ -11,5 +11,6 @@ public static class SceneCatalog
         TitleSceneData.Register();
         ManagersSceneData.Register();
         PopupShowcaseScene.Register();
+        SubScenesCatalog.RegisterAll();
     }
 }
