@@ -27,6 +27,12 @@ public class SubSceneShotTests
         run.RunScript(string.Join("\n", lines.Append("quit")), "--scene", scene);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", run.StdErr);
+        // VELLIN_SHOT_DIR keeps the screenshots for a look after the run.
+        if (Environment.GetEnvironmentVariable("VELLIN_SHOT_DIR") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var f in Directory.GetFiles(run.Directory, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
+        }
     }
 
     [Fact]

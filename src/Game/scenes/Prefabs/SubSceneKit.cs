@@ -24,8 +24,7 @@ internal static class SubSceneKit
     /// <summary>A full-screen overlay canvas over a dimmed room, which also catches every tap meant for home.</summary>
     public static RectTransform Screen(string name, int sortingOrder)
     {
-        // A sub-scene started on its own (a developer run) reads the record as the title would.
-        GameManager.SaveDataLoading();
+        StandAlone();
         var go = new GameObject(name, typeof(RectTransform)) { layer = LayerMask.UI };
         var canvas = go.AddComponent<Canvas>();
         canvas.sortingOrder = sortingOrder;
@@ -33,6 +32,16 @@ internal static class SubSceneKit
         Picture(Stretch(Node(root, "Room")), "sprites/ui/home/room");
         Flat(Stretch(Node(root, "Shade")), new Color(0.16f, 0.09f, 0.05f, 0.55f));
         return root;
+    }
+
+    /// <summary>
+    /// A sub-scene started on its own (a developer run, without the title) brings what the title
+    /// would have made: the game manager with its back-key policy and the loaded record.
+    /// </summary>
+    public static void StandAlone()
+    {
+        if (EngineObject.FindObjectOfType<GameManager>() == null) new GameObject("GameManager").AddComponent<GameManager>();
+        GameManager.SaveDataLoading();
     }
 
     /// <summary>The paper window between <paramref name="top"/> and <paramref name="bottom"/> pixels from the screen's edges.</summary>

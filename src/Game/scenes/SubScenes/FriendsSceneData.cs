@@ -1,4 +1,5 @@
 using Kiv.UI;
+using Kiv.UI.uGUI;
 using Kiv.Vellin;
 using Vellin.Platform.Core;
 using Vellin.Platform.UI;
@@ -79,7 +80,11 @@ public static class FriendsSceneData
         screen._imgCharacter.preserveAspect = true;
         screen._imgCharacter.raycastTarget = false;
 
-        screen._txtName_Sex = Label(Centered(frame, "NameSex", 0, -110, 470, 56), "", 36, Ink, TextAnchor.MiddleCenter, bold: true);
+        // White under an ink outline, so the sex sign keeps its own colour.
+        screen._txtName_Sex = Label(Centered(frame, "NameSex", 0, -110, 470, 56), "", 36, Color.white, TextAnchor.MiddleCenter, bold: true);
+        var rim = screen._txtName_Sex.gameObject.AddComponent<uGUIRichOutline>();
+        rim.effectColor = Ink;
+        rim.effectDistance = new Vector2(2.5f, 2.5f);
         screen._txtAnimalType = Label(Centered(frame, "AnimalType", 0, -172, 470, 44), "", 28, Ink, TextAnchor.MiddleCenter);
         screen._txtWeeklyValue = Label(Centered(frame, "Weekly", 0, -226, 470, 44), "", 26, SubSceneKit.Rose, TextAnchor.MiddleCenter);
         var line = Centered(frame, "Line", 0, -142, 420, 3);

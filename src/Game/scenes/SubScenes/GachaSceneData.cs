@@ -30,7 +30,7 @@ public static class GachaSceneData
 
     private static void Build(global::Vellin.Platform.Core.Scene scene)
     {
-        GameManager.SaveDataLoading();
+        SubSceneKit.StandAlone();
         var go = new GameObject("Canvas", typeof(RectTransform)) { layer = LayerMask.UI };
         go.AddComponent<Canvas>().sortingOrder = SubSceneKit.SubSceneOrder;
         var root = go.rectTransform!;

@@ -56,7 +56,7 @@ public class ShopScene : BaseListPopupContentsScene
         ShopVideo.Bind(reward.gameObject, OnVideoSucceeded, OnVideoFailed);
     }
 
-    private void OnVideoSucceeded()
+    internal void OnVideoSucceeded()
     {
         GameManager.SaveData?.AddDia(1);
         DefaultDialog.Create(DialogStyle.OK, string.Format("奖励了 {0}个 钻石！", 1)).Show();
@@ -65,7 +65,7 @@ public class ShopScene : BaseListPopupContentsScene
         HomeScene.HomeStatusUpdate();
     }
 
-    private static void OnVideoFailed() =>
+    internal static void OnVideoFailed() =>
         DefaultDialog.Create(DialogStyle.OK, "暂时无法显示广告内容，请检查网络连接状况。").Show();
 
     public void ChangeToggle(Toggle toggle)
