@@ -54,6 +54,7 @@ public class SubSceneShotTests
             "tap Option/Canvas/Window/SE/BtnSE",
             "frames 5",
             "expect-text Option/Canvas/Window/SE/BtnSE/Text 开",
+            "frames 30",
             "shot options.png");
         // The no-ticket pop-up's close button is light paper over the shaded garden.
         var noTicket = Shot(walk, "walk-no-ticket.png");

@@ -69,8 +69,14 @@ public class OptionTests
         h.P.M.RegisterScenes();
         Kiv.Scene.SubScenesCatalog.RegisterAll();
         h.P.M.Boot();
+        SoundManager.Loading();
+        h.Step(3);
         var option = h.Open<OptionScene>("Option");
+        h.P.StopSounds();
         option.OnClickBannerKivAppStore();
+        h.Step(2);
+        // One click sound for a link, not one in the handler and another in the opener.
+        Assert.Equal(1, h.P.Sounding("system_ok"));
         option.OnClickKivWeb();
         Assert.Equal(new[] { AppData.URL_Kiv_APP_STORES[key], AppData.URL_Kiv_INC }, h.P.Host.Urls.Opened);
     }
