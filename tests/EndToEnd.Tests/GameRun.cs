@@ -68,8 +68,6 @@ internal sealed class GameRun : IDisposable
     private static string DotnetHost =>
         Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
 
-    public static string ExecutablePath => VellinPath;
-
     private static string VellinPath =>
         typeof(GameRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "VellinPath").Value
         ?? throw new InvalidOperationException("The test build did not record where the game was built.");

@@ -25,14 +25,14 @@ public class SubSceneShotTests
     private static void Run(GameRun run, string scene, params string[] lines)
     {
         run.RunScript(string.Join("\n", lines.Append("quit")), "--scene", scene);
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.DoesNotContain("[error]", run.StdErr);
         // VELLIN_SHOT_DIR keeps the screenshots for a look after the run.
         if (Environment.GetEnvironmentVariable("VELLIN_SHOT_DIR") is { Length: > 0 } keep)
         {
             Directory.CreateDirectory(keep);
             foreach (var f in Directory.GetFiles(run.Directory, "*.png")) File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
         }
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[error]", run.StdErr);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class SubSceneShotTests
     public void A_seeded_record_shows_collected_items_details_and_a_walk_draw()
     {
         using var run = new GameRun();
-        SeededRecord.Write(run, r =>
+        PreparedData.Write(run.DataPath, "Completed", r =>
         {
             foreach (var id in new[] { 1, 2, 3, 4, 5 }) r.AddWork("ID_" + id);
             foreach (var id in new[] { 3, 4, 5 }) r.ShowWork("ID_" + id);
@@ -95,6 +95,10 @@ public class SubSceneShotTests
             "expect-text Gacha/Canvas/Tickets/Count × 0枚",
             "tap-at 320 748", "frames 60", "expect-scene Shop", "shot shop-over-walk.png",
             "tap-at 524 355", "frames 45", "shot shop-confirm.png");
+
+        // Over home: the shop from the footer menu.
+        Run(run, "Home", "wait 2", "expect-scene Home",
+            "tap Home/Canvas/HomeFooter/Menu/btnShop", "frames 60", "expect-scene Shop", "shot shop-over-home.png");
 
         // An unmet friend's details show a black silhouette in the middle of the picture.
         Assert.True(Dark(Shot(run, "friend-unmet.png"), 250, 330, 390, 470) > 0.3f, "no silhouette");

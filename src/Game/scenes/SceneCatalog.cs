@@ -10,6 +10,7 @@ public static class SceneCatalog
         StartScene.Register();
         TitleSceneData.Register();
         ManagersSceneData.Register();
+        HomeSceneData.Register();
         PopupShowcaseScene.Register();
         SubScenesCatalog.RegisterAll();
     }

@@ -114,8 +114,27 @@ public partial class HomeScene : BaseScene
 
     protected override void Start()
     {
+        // Started on its own (a developer start), the screen waits for the managers' scene it asked for.
+        if (FindObjectOfType<SystemManager>() == null)
+        {
+            StartCoroutine(StartWhenManagersAreUp());
+            return;
+        }
+        StartScreen();
+    }
+
+    private System.Collections.IEnumerator StartWhenManagersAreUp()
+    {
+        while (FindObjectOfType<SystemManager>() == null || FindObjectOfType<TutorialManager>() == null) yield return null;
+        yield return null;
+        StartScreen();
+    }
+
+    private void StartScreen()
+    {
+        if (GameManager.SaveData == null) GameManager.SaveDataLoading();
+        var record = GameManager.SaveData!;
         HomeStatusUpdate();
-        var record = GameManager.SaveData ??= new VnSaveData();
         Log.InfoFormat("{0}", record.LastLogin);
         if (_homeHeader != null && _animationYUI != null) _homeHeader.ScenarioLevelUp = _animationYUI.Pleasure;
         if (!GameManager.IsSaveDataRegister)
@@ -145,7 +164,8 @@ public partial class HomeScene : BaseScene
         foreach (var entry in record.ObjectAreas.ToList())
         {
             var slot = _objectAreaItems.Find(s => s.AreaIndex == entry.Key);
-            bool known = entry.Value == ObjectAreaItem.DustID || Works.Instance.GetRow(entry.Value) != null;
+            // Asked by name first: the table logs a lookup of a name it lacks as an error.
+            bool known = entry.Value == ObjectAreaItem.DustID || Array.IndexOf(Works.Instance.rowNames, entry.Value) >= 0;
             if (slot == null || !known || slot.Type != ObjectType.Empty)
             {
                 Log.Warning($"[HomeScene] dropping the stored room slot {entry.Key} = \"{entry.Value}\": no such slot or work");

@@ -16,7 +16,7 @@ public static class ShopSceneData
         var root = SubSceneKit.Screen("Canvas", SubSceneKit.ShopOrder);
         var shop = root.gameObject.AddComponent<ShopScene>();
         var window = SubSceneKit.Window(root, 92, 64);
-        SubSceneKit.Emblem(window, "sprites/shop/Dia");
+        SubSceneKit.Emblem(window, "sprites/ui/menu/shop");
         shop._backBtn = SubSceneKit.BackButton(window);
 
         var plate = Node(window, "DiaValue");

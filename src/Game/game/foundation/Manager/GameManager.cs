@@ -192,7 +192,12 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
     {
         var record = SaveData;
         if (record == null) return;
-        record.Save();
+        // Story points the meter has not counted yet are written with the record, so none are lost
+        // when the process ends; in memory they stay pending until the meter counts them.
+        int uncounted = HomeHeader.UncountedScenarioPoints();
+        record.ScenarioPoint += uncounted;
+        try { record.Save(); }
+        finally { record.ScenarioPoint -= uncounted; }
         if (!TutorialManager.IsCompleted) record.LoginReset();
     }
 }

@@ -20,6 +20,8 @@ public class HelpItemContentsPanel : TweenAnimeObject
     public Button? _btnUse;
     public Button? _btnToShop;
     public Image? _imgItem;
+    /// <summary>The item's picture on the use button.</summary>
+    public Image? _imgUseItem;
     [NotCloned] public ItemsRow? _itemRow;
 
     public void Show(int rowId, Action? onShowComplete)
@@ -40,7 +42,9 @@ public class HelpItemContentsPanel : TweenAnimeObject
             _txtCount.text = string.Format("剩余\t\t{0}个", n.Numbers());
             _txtCount.color = n <= 0 ? NoItemColor : ItemColor;
         }
-        if (_imgItem != null) _imgItem.sprite = _itemRow.LoadSprite();
+        var sprite = _itemRow.LoadSprite();
+        if (_imgItem != null) _imgItem.sprite = sprite;
+        if (_imgUseItem != null) _imgUseItem.sprite = sprite;
         if (_txtItem != null) _txtItem.text = _itemRow._Name;
         if (_btnUse != null) _btnUse.gameObject.SetActive(n > 0);
         // A count below zero cannot be reached; it offers the shop like none held.

@@ -171,6 +171,9 @@ public class HomeHeader : MonoBehaviour
             FinishLevelUpAnimation();
             return;
         }
+        // The message names the chapter just reached.
+        var reached = _enableScenarios.Find(r => r._ScenariolID == GameManager.SaveData?.ScenarioLevel);
+        if (reached != null) _txtLevelUpMessage.text = reached.Label();
         var message = _txtLevelUpMessage.gameObject;
         message.SetActive(true);
         message.transform.localScale = Vector3.Zero;

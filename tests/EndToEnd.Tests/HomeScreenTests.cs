@@ -1,0 +1,73 @@
+using System.Text;
+using Kiv.Vellin;
+using Vellin.Platform.Core;
+using Vellin.Platform.Resources;
+
+namespace Vellin.EndToEnd.Tests;
+
+public class HomeScreenTests
+{
+    /// <summary>Where the home screenshots are kept after a run, for looking at them.</summary>
+    public static string ShotFolder => Path.Combine(Path.GetTempPath(), "vellin-home-shots");
+
+    private const string Room = "Home/RoomCanvas/";
+
+    private static string Taps(string path, int count)
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < count; i++) sb.Append("tap ").Append(path).Append("\nframes 4\n");
+        return sb.ToString();
+    }
+
+    [Fact]
+    public void Home_restores_its_room_spawns_and_completes_balloons_sweeps_dust_and_runs_the_butlers_help()
+    {
+        using var run = new GameRun();
+        PreparedData.Write(run.DataPath, "Completed", r =>
+        {
+            r.Items["ID_3"] = 2;
+            r.ObjectAreas["0"] = "ID_1";
+            r.ObjectAreas["3"] = ObjectAreaItem.DustID;
+            r.ObjectAreas["6"] = "ID_2";
+            // Left by another build: a slot this room does not have, and a work the table lacks.
+            r.ObjectAreas["12"] = "ID_3";
+            r.ObjectAreas["1"] = "ID_999";
+        });
+        string baloon = Room + "ObjectArea0/WorkBaloonItem(Clone)";
+        var script = $"""
+            frames 30
+            expect-scene Home
+            expect-active {baloon}
+            expect-active {Room}ObjectArea3/DustItem(Clone)
+            frames 60
+            shot home.png
+            {Taps(baloon, 5)}
+            shot tapping.png
+            {Taps(baloon, 6)}
+            frames 20
+            shot completed.png
+            tap {Room}ObjectArea3/DustItem(Clone)
+            frames 60
+            frames 560
+            shot spawned.png
+            tap Home/Canvas/Menu/btnItem
+            frames 45
+            shot helpitem.png
+            tap Home/Canvas/HelpItemContentsPanel/Contents/btnUse
+            frames 50
+            shot cutin.png
+            frames 140
+            shot after.png
+            frames 120
+            shot levelup.png
+            quit
+            """;
+        run.RunScript(script, "--scene", "Home");
+        Directory.CreateDirectory(ShotFolder);
+        foreach (var f in Directory.GetFiles(run.Directory, "*.png")) File.Copy(f, Path.Combine(ShotFolder, Path.GetFileName(f)), true);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain("[error]", run.StdErr);
+        Assert.Contains("dropping the stored room slot 12", run.StdOut + run.StdErr);
+        Assert.Contains("dropping the stored room slot 1 ", run.StdOut + run.StdErr);
+    }
+}
