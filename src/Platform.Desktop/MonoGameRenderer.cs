@@ -4,6 +4,7 @@ using Vellin.Platform.Rendering;
 using EngineColor = Vellin.Platform.Core.Color;
 using EngineRect = Vellin.Platform.Core.Rect;
 using EngineTexture = Vellin.Platform.Resources.Texture2D;
+using TextureChange = Vellin.Platform.Resources.TextureChange;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
@@ -237,6 +238,8 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         _device.ScissorRectangle = new XnaRectangle(x0, frame.Height - y1, x1 - x0, y1 - y0);
     }
 
+    private byte[] _areaScratch = new byte[64 * 1024];
+
     private XnaTexture Resolve(EngineTexture texture)
     {
         if (texture.Native is GpuTexture gt)
@@ -244,20 +247,44 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
             if (gt.IsTarget || gt.Version == texture.Version) return gt.Texture;
             if (gt.Texture.Width == texture.width && gt.Texture.Height == texture.height)
             {
-                // The batch may still sample the old pixels.
-                if (ReferenceEquals(gt.Texture, _batchTexture)) Flush();
-                gt.Texture.SetData(texture.Pixels);
+                var change = texture.TakeChange();
+                // Draws already batched keep their pixels when only unused space was filled (a glyph atlas growing).
+                if (change.Whole && ReferenceEquals(gt.Texture, _batchTexture)) Flush();
+                if (change.Whole) gt.Texture.SetData(texture.Pixels);
+                else if (!change.IsEmpty) UploadArea(gt.Texture, texture, change);
+                ForgetBoundTexture();
                 gt.Version = texture.Version;
                 return gt.Texture;
             }
             if (ReferenceEquals(gt.Texture, _batchTexture)) Flush();
             gt.Texture.Dispose();
         }
+        texture.TakeChange();
         var gpu = new XnaTexture(_device, texture.width, texture.height, false, SurfaceFormat.Color);
         gpu.SetData(texture.Pixels);
+        ForgetBoundTexture();
         texture.Native = new GpuTexture(gpu, texture.Version, isTarget: false);
         _uploaded.Add((new WeakReference<EngineTexture>(texture), gpu));
         return gpu;
+    }
+
+    // An upload binds the texture behind the device's back; the next draw must bind its own again,
+    // or a batch still waiting would be drawn with the uploaded texture.
+    private void ForgetBoundTexture() => _device.Textures[0] = null;
+
+    // Only the changed rows and columns go to the GPU, packed into one reused buffer.
+    private void UploadArea(XnaTexture gpu, EngineTexture texture, TextureChange change)
+    {
+        int x = Math.Clamp(change.X, 0, texture.width), y = Math.Clamp(change.Y, 0, texture.height);
+        int w = Math.Min(change.Width, texture.width - x), h = Math.Min(change.Height, texture.height - y);
+        if (w <= 0 || h <= 0) return;
+        int bytes = w * h * 4;
+        if (_areaScratch.Length < bytes) _areaScratch = new byte[Math.Max(bytes, _areaScratch.Length * 2)];
+        var src = texture.Pixels;
+        int rowBytes = w * 4;
+        for (int row = 0; row < h; row++)
+            Buffer.BlockCopy(src, ((y + row) * texture.width + x) * 4, _areaScratch, row * rowBytes, rowBytes);
+        gpu.SetData(0, new XnaRectangle(x, y, w, h), _areaScratch, 0, bytes);
     }
 
     /// <summary>Frees GPU copies of textures that were destroyed or collected.</summary>

@@ -27,6 +27,8 @@ public sealed unsafe class StbFontProvider : IFontProvider
         _ascent = a;
         _descent = d;
         _lineGap = g;
+        // The atlas reuses its pages once full: every glyph placed so far is gone with them.
+        _atlas.Cleared += _glyphs.Clear;
     }
 
     /// <summary>Loads a .ttf or .otf file; throws with the reason when it cannot be used.</summary>
@@ -41,6 +43,8 @@ public sealed unsafe class StbFontProvider : IFontProvider
     }
 
     public GlyphAtlas Atlas => _atlas;
+
+    public int Generation => _atlas.Generation;
 
     public FontMetrics GetMetrics(float size)
     {

@@ -35,17 +35,71 @@ internal sealed class AppSettings
         public string IV { get; set; } = "";
     }
 
+    // Sections that must be objects when they are given.
+    private static readonly string[] Sections = { "app", "web", "saveFile" };
+
     /// <summary>Defaults when the file is missing; throws <see cref="InvalidDataException"/> for a broken one.</summary>
     public static AppSettings Load(string path)
     {
+        if (Directory.Exists(path)) throw new InvalidDataException($"{path} is a folder, not a settings file.");
         if (!File.Exists(path)) return new AppSettings();
+        string text;
         try
         {
-            return JsonSerializer.Deserialize<AppSettings>(File.ReadAllText(path), Json) ?? new AppSettings();
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{path} could not be read: {ex.Message}", ex);
+        }
+        try
+        {
+            CheckShape(text, path);
+            var settings = JsonSerializer.Deserialize<AppSettings>(text, Json)
+                           ?? throw new InvalidDataException($"{path} holds no settings (null).");
+            settings.CheckValues(path);
+            return settings;
         }
         catch (JsonException ex)
         {
             throw new InvalidDataException($"{path} is not valid settings: {ex.Message}", ex);
         }
+    }
+
+    // The serializer would take a null section as a missing object and fail much later.
+    private static void CheckShape(string text, string path)
+    {
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions
+        {
+            CommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        });
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException($"{path} must hold a JSON object, not {doc.RootElement.ValueKind}.");
+        foreach (var property in doc.RootElement.EnumerateObject())
+        {
+            var section = Array.Find(Sections, s => string.Equals(s, property.Name, StringComparison.OrdinalIgnoreCase));
+            if (section != null && property.Value.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException($"{path}: the section '{section}' must be an object, not {property.Value.ValueKind}.");
+        }
+    }
+
+    private void CheckValues(string path)
+    {
+        void Require(string? value, string name)
+        {
+            if (value == null) throw new InvalidDataException($"{path}: '{name}' must be a text, not null.");
+        }
+
+        Require(ProductName, "productName");
+        Require(WindowTitle, "windowTitle");
+        Require(Version, "version");
+        Require(Identifier, "identifier");
+        Require(Platform, "platform");
+        Require(Web.AdServiceUrl, "web.adServiceUrl");
+        Require(Web.SupportUrl, "web.supportUrl");
+        Require(Web.StoreUrl, "web.storeUrl");
+        Require(SaveFile.Key, "saveFile.key");
+        Require(SaveFile.IV, "saveFile.iv");
     }
 }

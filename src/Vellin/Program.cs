@@ -11,6 +11,8 @@ namespace Vellin;
 /// </summary>
 internal static class Program
 {
+    private const string NoDisplayMessage = "Vellin: where there is no display, run with --headless.";
+
     private static int Main(string[] args)
     {
         // From the very start, so a script's "log" copy holds start-up too.
@@ -30,7 +32,7 @@ internal static class Program
                 Identifier = settings.Identifier,
                 Platform = launch.Platform ?? LaunchOptions.ParsePlatform(settings.Platform),
             };
-            if (launch.DataPath != null) options.DataPath = Path.GetFullPath(launch.DataPath);
+            if (launch.DataPath != null) options.DataPath = DataFolder.Check(launch.DataPath);
             Kiv.Utility.SaveFileSettings.Configure(new Dictionary<string, string?>
             {
                 [Kiv.Utility.SaveFileSettings.KeySetting] = settings.SaveFile.Key,
@@ -56,6 +58,13 @@ internal static class Program
                 Console.Error.WriteLine($"{launch.ScriptPath}: {ex.Message}");
                 return ex.ExitCode;
             }
+        }
+
+        // Without a display the window system would fall back to drawing nowhere, and nobody could play.
+        if (!launch.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 3;
         }
 
         // The window system reads this when it starts.
@@ -98,7 +107,7 @@ internal static class Program
         catch (Exception ex)
         {
             Log.Exception("The game stopped", ex);
-            if (!launch.Headless) Console.Error.WriteLine("Vellin: where there is no display, run with --headless.");
+            if (!launch.Headless) Console.Error.WriteLine(NoDisplayMessage);
             return 3;
         }
         return runner?.ExitCode ?? 0;

@@ -32,6 +32,20 @@ internal sealed class GameRun : IDisposable
         return Run(new[] { "--script", file }.Concat(extraArgs).ToArray());
     }
 
+    /// <summary>Off: the run gets neither --headless nor --data, only the arguments given.</summary>
+    public bool Headless { get; init; } = true;
+
+    /// <summary>Variables set (or, with null, removed) in the game's environment.</summary>
+    public Dictionary<string, string?> Environment { get; } = new();
+
+    /// <summary>
+    /// Runs a copy of the game whose appsettings.json is this text (or, with <see cref="SettingsFolder"/>,
+    /// a folder): the build's files are linked into a folder of this run beside the replaced settings.
+    /// </summary>
+    public string? Settings { get; init; }
+
+    public bool SettingsFolder { get; init; }
+
     public GameRun Run(params string[] args)
     {
         var psi = new ProcessStartInfo(DotnetHost)
@@ -41,12 +55,20 @@ internal sealed class GameRun : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(VellinPath);
-        psi.ArgumentList.Add("--headless");
-        psi.ArgumentList.Add("--data");
-        psi.ArgumentList.Add(DataPath);
+        psi.ArgumentList.Add(Settings != null || SettingsFolder ? ShadowBuild() : VellinPath);
+        if (Headless)
+        {
+            psi.ArgumentList.Add("--headless");
+            psi.ArgumentList.Add("--data");
+            psi.ArgumentList.Add(DataPath);
+        }
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        foreach (var (name, value) in Environment)
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("The game did not start.");
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -62,11 +84,31 @@ internal sealed class GameRun : IDisposable
         return this;
     }
 
+    private string ShadowBuild()
+    {
+        var build = Path.GetDirectoryName(VellinPath)!;
+        var shadow = PathOf("build");
+        System.IO.Directory.CreateDirectory(shadow);
+        foreach (var entry in System.IO.Directory.EnumerateFileSystemEntries(build))
+        {
+            var name = Path.GetFileName(entry);
+            if (name == "appsettings.json") continue;
+            // The host finds the application's folder from the real path of its main files, so those are copied.
+            if (name.StartsWith(Path.GetFileNameWithoutExtension(VellinPath) + ".", StringComparison.Ordinal)) File.Copy(entry, Path.Combine(shadow, name));
+            else if (System.IO.Directory.Exists(entry)) System.IO.Directory.CreateSymbolicLink(Path.Combine(shadow, name), entry);
+            else File.CreateSymbolicLink(Path.Combine(shadow, name), entry);
+        }
+        var settings = Path.Combine(shadow, "appsettings.json");
+        if (SettingsFolder) System.IO.Directory.CreateDirectory(settings);
+        else File.WriteAllText(settings, Settings);
+        return Path.Combine(shadow, Path.GetFileName(VellinPath));
+    }
+
     public string Output => $"exit {ExitCode}\n--- stdout\n{StdOut}\n--- stderr\n{StdErr}";
 
     /// <summary>The dotnet that runs these tests, so the game runs on the same runtime.</summary>
     private static string DotnetHost =>
-        Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        System.Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
 
     private static string VellinPath =>
         typeof(GameRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "VellinPath").Value

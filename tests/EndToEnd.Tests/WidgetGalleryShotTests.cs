@@ -48,6 +48,9 @@ public class WidgetGalleryShotTests
         Assert.True(Share(before, 50, 180, 90, 225, "#EE8748") > 0.9f, "the first button is not orange");
         Assert.True(Share(before, 44, 170, 47, 173, "#EE8748") < 0.5f, "the button corner is not rounded");
 
+        // Glyphs new to the font atlas leave no stray blocks beside the texts (the card stays white).
+        Assert.True(Share(before, 420, 310, 600, 395, "#FFFFFF") > 0.97f, "stray blocks in the text card");
+
         // The third toggle's check box turns orange, the first one's empties.
         var check2 = (x0: 420, y0: 726, x1: 444, y1: 750);
         var check0 = (x0: 52, y0: 726, x1: 76, y1: 750);

@@ -42,6 +42,10 @@ public sealed class AutomationScript
         return new AutomationScript(commands);
     }
 
+    // Bounds that keep a mistyped script from hanging a run.
+    public const float MaxWaitSeconds = 3600f;
+    public const int MaxFrames = 1_000_000;
+
     private static ScriptCommand ParseLine(int n, string line)
     {
         int space = line.IndexOfAny(new[] { ' ', '\t' });
@@ -55,11 +59,15 @@ public sealed class AutomationScript
                 Expect(n, word, args, 1, "SECONDS");
                 if (!float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s < 0)
                     throw Bad(n, $"wait needs a number of seconds of 0 or more, not '{args[0]}'");
+                if (s > MaxWaitSeconds)
+                    throw Bad(n, $"wait of {args[0]} s is longer than the {MaxWaitSeconds} s a script may wait");
                 return new ScriptCommand(n, ScriptCommandKind.Wait) { Seconds = s };
             case "frames":
                 Expect(n, word, args, 1, "N");
                 if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var count))
                     throw Bad(n, $"frames needs a whole number of 0 or more, not '{args[0]}'");
+                if (count > MaxFrames)
+                    throw Bad(n, $"frames {args[0]} is more than the {MaxFrames} frames a script may wait");
                 return new ScriptCommand(n, ScriptCommandKind.Frames) { Count = count };
             case "tap":
                 Expect(n, word, args, 1, "PATH");

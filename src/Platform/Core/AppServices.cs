@@ -42,6 +42,9 @@ internal sealed class AppServices
             : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXEditor : RuntimePlatform.LinuxEditor,
     };
 
+    public static bool CanOpen(string? url) =>
+        !string.IsNullOrWhiteSpace(url) && SystemSchemes.Any(s => url.StartsWith(s, StringComparison.OrdinalIgnoreCase));
+
     public void OpenUrl(string url)
     {
         if (string.IsNullOrWhiteSpace(url))
@@ -49,11 +52,12 @@ internal sealed class AppServices
             Log.Warning("OpenURL called with an empty address.");
             return;
         }
-        if (!SystemSchemes.Any(s => url.StartsWith(s, StringComparison.OrdinalIgnoreCase)))
+        if (!CanOpen(url))
         {
             Log.Warning($"OpenURL: '{url}' has a scheme this desktop does not open.");
             return;
         }
+        if (url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase)) url = MailtoLink.KeepSubjectAndBody(url);
         UrlOpener.Open(url);
     }
 

@@ -40,6 +40,9 @@ public static class Application
 
     public static void OpenURL(string url) => App.OpenUrl(url);
 
+    /// <summary>Whether <see cref="OpenURL"/> would hand this address to the system.</summary>
+    public static bool CanOpenURL(string? url) => AppServices.CanOpen(url);
+
     /// <summary>Quits at the end of this frame, after every component heard the quit.</summary>
     public static void Quit() => App.Quit();
 

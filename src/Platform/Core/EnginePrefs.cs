@@ -22,6 +22,7 @@ public static class EnginePrefs
             if (s_values != null && s_loadedFrom == path) return s_values;
             s_loadedFrom = path;
             s_values = new Dictionary<string, string>(StringComparer.Ordinal);
+            StoredFile.RemoveTemporaries(path);
             if (File.Exists(path))
             {
                 try

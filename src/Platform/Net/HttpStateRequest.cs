@@ -25,6 +25,9 @@ public sealed class HttpStateRequest
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(60);
     public bool EnableTimeoutForStreaming { get; set; }
     public TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>The largest body accepted; a larger one ends the request in the error state.</summary>
+    public long MaxBodyBytes { get; set; } = BoundedBody.DefaultMaxBytes;
     public HttpRequestState State { get; private set; } = HttpRequestState.Initial;
     public HttpStateResponse? Response { get; private set; }
     public Exception? Exception { get; private set; }
@@ -64,7 +67,7 @@ public sealed class HttpStateRequest
         try
         {
             using var resp = await client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, processing.Token).ConfigureAwait(false);
-            var data = await resp.Content.ReadAsByteArrayAsync(processing.Token).ConfigureAwait(false);
+            var data = await BoundedBody.ReadAsync(resp.Content, MaxBodyBytes, processing.Token).ConfigureAwait(false);
             return (HttpRequestState.Finished, new HttpStateResponse((int)resp.StatusCode, data), null);
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)

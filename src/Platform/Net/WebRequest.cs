@@ -11,11 +11,6 @@ namespace Vellin.Platform.Net;
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(30) })
-    {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    };
-
     private readonly CancellationTokenSource _cancel = new();
     private readonly Dictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
     private readonly byte[]? _body;
@@ -60,6 +55,15 @@ public sealed class WebRequest : IDisposable
         }
     }
 
+    /// <summary>How long connecting may take.</summary>
+    public TimeSpan connectTimeout { get; set; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>How long the whole transfer may take, connecting included; a server that trickles is cut off.</summary>
+    public TimeSpan timeout { get; set; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>The largest body accepted; a larger one fails the request.</summary>
+    public long maxBodyBytes { get; set; } = BoundedBody.DefaultMaxBytes;
+
     public void SetRequestHeader(string name, string value) => _headers[name] = value;
 
     public WebRequestOperation SendWebRequest()
@@ -88,19 +92,32 @@ public sealed class WebRequest : IDisposable
             if (k.Equals("Content-Type", StringComparison.OrdinalIgnoreCase)) continue;
             msg.Headers.TryAddWithoutValidation(k, v);
         }
+        var connect = connectTimeout;
+        var total = timeout;
+        long maxBytes = maxBodyBytes;
         _ = Task.Run(async () =>
         {
+            using var client = new HttpClient(new SocketsHttpHandler { ConnectTimeout = connect })
+            {
+                Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+            };
+            using var limit = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
+            limit.CancelAfter(total);
             try
             {
-                using var resp = await Client.SendAsync(msg, _cancel.Token).ConfigureAwait(false);
-                var data = await resp.Content.ReadAsByteArrayAsync(_cancel.Token).ConfigureAwait(false);
+                using var resp = await client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+                var data = await BoundedBody.ReadAsync(resp.Content, maxBytes, limit.Token).ConfigureAwait(false);
                 int code = (int)resp.StatusCode;
                 string? err = code is >= 200 and < 300 ? null : $"HTTP/1.1 {code} {resp.ReasonPhrase}";
                 engine.MainThread.Post(() => Finish(code, data, err));
             }
-            catch (OperationCanceledException)
+            catch (OperationCanceledException) when (_cancel.IsCancellationRequested)
             {
                 engine.MainThread.Post(() => Finish(0, Array.Empty<byte>(), "Request aborted"));
+            }
+            catch (OperationCanceledException)
+            {
+                engine.MainThread.Post(() => Finish(0, Array.Empty<byte>(), "Request timeout"));
             }
             catch (Exception ex)
             {

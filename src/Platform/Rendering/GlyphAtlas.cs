@@ -4,22 +4,35 @@ namespace Vellin.Platform.Rendering;
 
 /// <summary>
 /// Pages of glyph coverage packed in rows: white pixels whose alpha is the coverage, so text is
-/// tinted by vertex colour. A page that fills up is kept and a new one started.
+/// tinted by vertex colour. A page that fills up is kept and a new one started, up to
+/// <see cref="MaxPages"/>; past that every page is emptied and reused (<see cref="Generation"/>
+/// moves on), so text that changes all the time cannot fill the memory.
 /// </summary>
 public sealed class GlyphAtlas
 {
     private readonly List<Texture2D> _pages = new();
+    private int _current;
     private int _shelfX, _shelfY, _shelfHeight;
 
-    public GlyphAtlas(int pageSize = 1024)
+    public GlyphAtlas(int pageSize = 1024, int maxPages = 8)
     {
         if (pageSize < 16) throw new ArgumentOutOfRangeException(nameof(pageSize));
+        if (maxPages < 1) throw new ArgumentOutOfRangeException(nameof(maxPages));
         PageSize = pageSize;
+        MaxPages = maxPages;
     }
 
     public int PageSize { get; }
 
+    public int MaxPages { get; }
+
     public IReadOnlyList<Texture2D> Pages => _pages;
+
+    /// <summary>Counts the times every page was emptied: glyphs placed before are gone.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Raised after every page was emptied, so that the owner forgets where its glyphs were.</summary>
+    public event Action? Cleared;
 
     /// <summary>
     /// Copies a coverage bitmap (one byte a pixel, row 0 at the top) into a page and returns where.
@@ -39,9 +52,9 @@ public sealed class GlyphAtlas
             _shelfX = 0;
             _shelfHeight = 0;
         }
-        if (_shelfY + height > PageSize) NewPage();
+        if (_shelfY + height > PageSize) NextPage();
 
-        page = _pages[^1];
+        page = _pages[_current];
         x = _shelfX;
         y = _shelfY;
         var pixels = page.Pixels;
@@ -51,10 +64,36 @@ public sealed class GlyphAtlas
             int src = row * width;
             for (int col = 0; col < width; col++, dst += 4) pixels[dst] = coverage[src + col];
         }
-        page.Apply();
+        page.ApplyAdded(x, y, width, height);
         _shelfX += width;
         _shelfHeight = Math.Max(_shelfHeight, height);
         return true;
+    }
+
+    private void NextPage()
+    {
+        if (_current + 1 < _pages.Count)
+        {
+            _current++;
+            _shelfX = _shelfY = _shelfHeight = 0;
+            return;
+        }
+        if (_pages.Count < MaxPages)
+        {
+            NewPage();
+            return;
+        }
+        // Full: every page starts again empty.
+        foreach (var p in _pages)
+        {
+            var px = p.Pixels;
+            for (int i = 3; i < px.Length; i += 4) px[i] = 0;
+            p.Apply();
+        }
+        _current = 0;
+        _shelfX = _shelfY = _shelfHeight = 0;
+        Generation++;
+        Cleared?.Invoke();
     }
 
     private void NewPage()
@@ -68,6 +107,7 @@ public sealed class GlyphAtlas
             p[i + 2] = 255;
         }
         _pages.Add(page);
+        _current = _pages.Count - 1;
         _shelfX = _shelfY = _shelfHeight = 0;
     }
 }

@@ -7,4 +7,7 @@ public interface IFontProvider
 
     /// <summary>False when the font has no such character (the caller draws nothing for it).</summary>
     bool TryGetGlyph(int codepoint, float size, bool bold, out Glyph glyph);
+
+    /// <summary>Moves on whenever glyphs handed out before are no longer valid (their atlas was emptied).</summary>
+    int Generation => 0;
 }

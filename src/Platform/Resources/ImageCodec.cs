@@ -6,8 +6,19 @@ namespace Vellin.Platform.Resources;
 /// <summary>PNG and JPEG decoding to RGBA8 and encoding from it, headless (no window needed).</summary>
 public static class ImageCodec
 {
+    /// <summary>The widest and tallest picture decoded; anything larger is refused before its pixels are allocated.</summary>
+    public const int MaxSide = 4096;
+
+    /// <summary>Throws <see cref="InvalidDataException"/> for a picture larger than <see cref="MaxSide"/> on a side, or one that is not a picture.</summary>
     public static Texture2D Decode(byte[] data, string name = "")
     {
+        using (var header = new MemoryStream(data, writable: false))
+        {
+            var info = ImageInfo.FromStream(header)
+                       ?? throw new InvalidDataException($"'{name}' is not a picture this game can read.");
+            if (info.Width > MaxSide || info.Height > MaxSide || info.Width <= 0 || info.Height <= 0)
+                throw new InvalidDataException($"'{name}' is {info.Width} x {info.Height} pixels; pictures may be at most {MaxSide} x {MaxSide}.");
+        }
         var img = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         return new Texture2D(img.Width, img.Height, img.Data) { name = name };
     }

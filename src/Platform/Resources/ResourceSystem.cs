@@ -136,7 +136,14 @@ internal sealed class ResourceSystem
         foreach (var ext in extensions)
         {
             var p = Path.Combine(Root, key + ext);
-            if (File.Exists(p)) return p;
+            if (!File.Exists(p)) continue;
+            // A link inside the folder may point anywhere; only what really lies inside is read.
+            if (!RealPath.IsInside(p, Root))
+            {
+                Log.Warning($"Resource '{key}' leads outside the resources folder and is not read.");
+                return null;
+            }
+            return p;
         }
         return null;
     }

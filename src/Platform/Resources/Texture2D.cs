@@ -40,7 +40,46 @@ public class Texture2D : EngineObject
     /// <summary>Set when the pixels live only on the backend (render targets, captures not yet read).</summary>
     public bool BackendOwned { get; set; }
 
-    public void Apply() => Version++;
+    // What changed since the backend last took the changes: the whole image, or one area where
+    // nothing was drawn from before (an atlas growing).
+    private bool _changedWhole = true;
+    private int _addedX0, _addedY0, _addedX1, _addedY1;
+
+    public void Apply()
+    {
+        Version++;
+        _changedWhole = true;
+    }
+
+    /// <summary>
+    /// Marks pixels changed only inside an area that no drawing used before (a new glyph in an
+    /// atlas): the backend then uploads only that area and keeps draws already batched from it.
+    /// </summary>
+    public void ApplyAdded(int x, int y, int w, int h)
+    {
+        Version++;
+        if (_changedWhole || w <= 0 || h <= 0) return;
+        if (_addedX1 <= _addedX0)
+        {
+            (_addedX0, _addedY0, _addedX1, _addedY1) = (x, y, x + w, y + h);
+            return;
+        }
+        _addedX0 = Math.Min(_addedX0, x);
+        _addedY0 = Math.Min(_addedY0, y);
+        _addedX1 = Math.Max(_addedX1, x + w);
+        _addedY1 = Math.Max(_addedY1, y + h);
+    }
+
+    /// <summary>For the backend: what changed since the last call (rows counted from the top).</summary>
+    public TextureChange TakeChange()
+    {
+        var change = _changedWhole
+            ? new TextureChange(true, 0, 0, width, height)
+            : new TextureChange(false, _addedX0, _addedY0, _addedX1 - _addedX0, _addedY1 - _addedY0);
+        _changedWhole = false;
+        _addedX0 = _addedY0 = _addedX1 = _addedY1 = 0;
+        return change;
+    }
 
     public Color32 GetPixel32(int x, int y)
     {

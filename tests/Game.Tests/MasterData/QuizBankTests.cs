@@ -66,15 +66,16 @@ public class QuizBankTests
     [Fact]
     public void Question_endings()
     {
-        Assert.Equal(371, Rows.Count(r => r._Question.EndsWith('？')));
-        Assert.Equal(4, Rows.Count(r => r._Question.EndsWith('?')));
+        Assert.Equal(375, Rows.Count(r => r._Question.EndsWith('？')));
+        Assert.Equal(0, Rows.Count(r => r._Question.EndsWith('?')));
         var neither = Rows.Where(r => !r._Question.EndsWith('？') && !r._Question.EndsWith('?')).ToList();
         Assert.Equal(25, neither.Count);
         var fullNote = neither.Count(r => r._Question.EndsWith('）') && r._Question.LastIndexOf('（') is var i && i > 0
             && (r._Question[i + 1] == '打' || r._Question[i + 1] == '猜'));
         var asciiNote = neither.Count(r => r._Question.EndsWith(')') && r._Question.LastIndexOf('(') is var i && i > 0
             && (r._Question[i + 1] == '打' || r._Question[i + 1] == '猜'));
-        Assert.Equal((8, 5), (fullNote, asciiNote));
+        Assert.Equal((13, 0), (fullNote, asciiNote));
+        Assert.DoesNotContain(Rows, r => r._Question.Contains('?') || r._Question.Contains('(') || r._Question.Contains(')'));
         Assert.Equal(new[] { 187, 194 }, Ids(r => r._Question.Contains('\u3000')));
         Assert.All(new[] { 186, 193 }, i => Assert.Matches("\u3000[（(]", Rows[i]._Question));
     }
@@ -110,8 +111,22 @@ public class QuizBankTests
         var withCr = Enumerable.Range(0, 400).SelectMany(i => textColumns.Where(c => data.Cells[i][c].EndsWith('\r')).Select(c => (i + 1, c)));
         Assert.Equal(new[] { (282, 3), (282, 4), (282, 5), (282, 6), (282, 9), (283, 4), (283, 6), (283, 9) }, withCr);
 
-        Assert.Equal("因特网中的IP地址是唯一的", Quiz.Instance.GetRow("ID_282")!._Answer1);
+        Assert.Equal("因特网中的公网IP地址是唯一的", Quiz.Instance.GetRow("ID_282")!._Answer1);
         Assert.Equal(data.Cells[104][2].TrimStart(' '), Quiz.Instance.GetRow("ID_105")!._Question);
         Assert.Contains('\u3000', Quiz.Instance.GetRow("ID_187")!._Question);
+    }
+
+    /// <summary>Within one five-question run no two questions share their right answer, and no hint names another's answer.</summary>
+    [Fact]
+    public void Runs_of_five_do_not_give_each_other_away()
+    {
+        foreach (var level in QuizLevels.Instance.Rows)
+        {
+            var run = level._QuizIDs.Select(id => Rows[id - 1]).ToList();
+            Assert.Equal(run.Count, run.Select(Right).Distinct().Count());
+            foreach (var q in run)
+            foreach (var other in run.Where(o => o != q && Right(o).Length >= 2))
+                Assert.False(q._Hint.Contains(Right(other)), $"the hint of {q._QuizID} names the answer of {other._QuizID}");
+        }
     }
 }

@@ -55,8 +55,9 @@ public class QuizTablesTests
 
     [Theory]
     [InlineData("ID_1", 1, 1, "被抓住就会吐黑墨，\n有着8个脚的光头生物是？", "金枪鱼", "鱿鱼", "秋刀鱼", "章鱼", "这种生物是红色的", 4, "章鱼")]
-    [InlineData("ID_62", 62, 2, "发烧时不宜喝什么饮料？", "果汁", "浓茶", "汽水", "白开水", "喝了它只会更热", 2, "浓茶（茶碱成分会提高\n人体的温度，加重发烧）")]
-    [InlineData("ID_400", 400, 0, "属于生理无效辐射的光质是？", "红光", "紫光", "绿光", "蓝紫光", "哪种颜色不伤眼睛？", 3, "绿光")]
+    // 62 had a second defensible answer and a folk-lore explanation; 400 lacked its context and had an unrelated hint.
+    [InlineData("ID_62", 62, 2, "发烧时不宜喝什么饮料？", "米汤", "浓茶", "淡盐水", "白开水", "它会让人兴奋，难以好好休息", 2, "浓茶（茶碱和咖啡因让人兴奋，\n影响休息，也可能影响药效）")]
+    [InlineData("ID_400", 400, 0, "对植物的光合作用来说，属于生理无效辐射的是？", "红光", "紫光", "绿光", "蓝紫光", "叶片反射最多的就是它", 3, "绿光")]
     public void The_three_fixed_questions(string name, int id, int level, string question, string a1, string a2, string a3, string a4,
         string hint, int result, string description)
     {

@@ -47,6 +47,8 @@ public class AutomationScriptTests
     [InlineData("wait 1 2", 1)]
     [InlineData("frames 1.5", 1)]
     [InlineData("frames -2", 1)]
+    [InlineData("wait 3600.5", 1)]
+    [InlineData("frames 1000001", 1)]
     [InlineData("tap", 1)]
     [InlineData("tap-at 10", 1)]
     [InlineData("tap-at ten 10", 1)]

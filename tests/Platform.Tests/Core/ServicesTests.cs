@@ -67,6 +67,30 @@ public class ServicesTests : EngineFixture
     }
 
     [Fact]
+    public void Resources_reached_through_links_outside_the_folder_or_too_large_are_refused()
+    {
+        var res = Path.Combine(DataDir, "res");
+        var outside = Path.Combine(DataDir, "outside");
+        Directory.CreateDirectory(Path.Combine(outside, "pics"));
+        Directory.CreateDirectory(Path.Combine(res, "inner"));
+        File.WriteAllText(Path.Combine(outside, "secret.txt"), "secret");
+        File.WriteAllText(Path.Combine(res, "inner", "kept.txt"), "kept");
+        File.CreateSymbolicLink(Path.Combine(res, "leak.txt"), Path.Combine(outside, "secret.txt"));
+        Directory.CreateDirectory(Path.Combine(res, "sprites"));
+        Directory.CreateSymbolicLink(Path.Combine(res, "sprites", "away"), Path.Combine(outside, "pics"));
+        File.WriteAllBytes(Path.Combine(outside, "pics", "p.png"), ImageCodec.EncodePng(new Texture2D(2, 2)));
+        File.CreateSymbolicLink(Path.Combine(res, "alias.txt"), Path.Combine("inner", "kept.txt"));
+        File.WriteAllBytes(Path.Combine(res, "sprites", "huge.png"), ImageCodec.EncodePng(new Texture2D(ImageCodec.MaxSide + 1, 1)));
+
+        Assert.Null(Resources.Resources.Load<TextAsset>("leak"));
+        Assert.Null(Resources.Resources.Load<Sprite>("sprites/away/p"));
+        Assert.Equal("kept", Resources.Resources.Load<TextAsset>("alias")!.text);
+        Assert.Null(Resources.Resources.Load<Sprite>("sprites/huge"));
+        Assert.Contains(LogLines.Errors, e => e.Contains("at most 4096"));
+        Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(new byte[] { 1, 2, 3 }));
+    }
+
+    [Fact]
     public void Audio_sources_play_to_their_end_in_silent_runs_and_loop_when_asked()
     {
         var clip = AudioDecoder.DecodeWav(Wav(44100, Enumerable.Repeat((short)16000, 4410).ToArray()), "beep");
@@ -134,6 +158,19 @@ public class ServicesTests : EngineFixture
         var rec = (RecordingUrlOpener)Application.urlOpener;
         Application.OpenURL(url);
         Assert.Equal(opened, rec.Opened.Contains(url));
+        Assert.Equal(opened, Application.CanOpenURL(url));
+    }
+
+    [Theory]
+    [InlineData("mailto:a@example.org?subject=Hi&body=Text", "mailto:a@example.org?subject=Hi&body=Text")]
+    [InlineData("mailto:a@example.org?attach=/etc/passwd&Subject=Hi&cc=b@example.org", "mailto:a@example.org?Subject=Hi")]
+    [InlineData("mailto:a@example.org?bcc=b@example.org", "mailto:a@example.org")]
+    [InlineData("mailto:a@example.org", "mailto:a@example.org")]
+    public void Mail_links_keep_only_their_address_subject_and_body(string url, string handed)
+    {
+        var rec = (RecordingUrlOpener)Application.urlOpener;
+        Application.OpenURL(url);
+        Assert.Equal(handed, Assert.Single(rec.Opened));
     }
 
     [Fact]

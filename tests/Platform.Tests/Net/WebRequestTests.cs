@@ -112,4 +112,43 @@ public class WebRequestTests : EngineFixture
         Assert.Equal(HttpRequestState.Error, final);
         Assert.NotNull(ex);
     }
+
+    [Fact]
+    public void A_trickling_server_is_cut_off_by_the_time_out_and_a_huge_body_by_the_cap()
+    {
+        using var trickle = new TrickleServer(byteEveryMs: 100);
+        using var slow = WebRequest.Get(trickle.Url("/slow"));
+        slow.timeout = TimeSpan.FromMilliseconds(300);
+        RunUntil(() => slow.SendWebRequest().isDone);
+        Assert.Equal("Request timeout", slow.error);
+
+        HttpRequestState? final = null;
+        new HttpStateRequest(new Uri(trickle.Url("/slow")), (r, _) => final = r.State)
+        {
+            Timeout = TimeSpan.FromMilliseconds(300),
+            ConnectTimeout = TimeSpan.FromMilliseconds(300),
+        }.Send();
+        RunUntil(() => final != null);
+        Assert.Equal(HttpRequestState.TimedOut, final);
+
+        using var server = new LocalServer((_, _) => (200, new string('a', 5000), 0));
+        using var huge = WebRequest.Get(server.Url("/huge"));
+        huge.maxBodyBytes = 1000;
+        RunUntil(() => huge.SendWebRequest().isDone);
+        Assert.Contains("larger than 1000 bytes", huge.error);
+        Assert.Empty(huge.bytes);
+
+        final = null;
+        Exception? ex = null;
+        new HttpStateRequest(new Uri(server.Url("/huge")), (r, _) => { final = r.State; ex = r.Exception; }) { MaxBodyBytes = 1000 }.Send();
+        RunUntil(() => final != null);
+        Assert.Equal(HttpRequestState.Error, final);
+        Assert.Contains("larger", ex!.Message);
+
+        using var fits = WebRequest.Get(server.Url("/fits"));
+        fits.maxBodyBytes = 5000;
+        RunUntil(() => fits.SendWebRequest().isDone);
+        Assert.Null(fits.error);
+        Assert.Equal(5000, fits.bytes.Length);
+    }
 }

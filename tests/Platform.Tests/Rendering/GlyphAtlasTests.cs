@@ -1,4 +1,5 @@
 using Vellin.Platform.Rendering;
+using Vellin.Platform.Resources;
 
 namespace Vellin.Platform.Tests.Rendering;
 
@@ -41,5 +42,44 @@ public class GlyphAtlasTests
         var atlas = new GlyphAtlas(16);
         Assert.False(atlas.TryAdd(new byte[17 * 4], 17, 4, out _, out _, out _));
         Assert.Empty(atlas.Pages);
+    }
+
+    [Fact]
+    public void AddedGlyphsReportOnlyTheirAreaAndAWholeChangeWins()
+    {
+        var atlas = new GlyphAtlas(64);
+        atlas.TryAdd(new byte[4], 2, 2, out var page, out _, out _);
+        Assert.True(page.TakeChange().Whole);
+
+        atlas.TryAdd(new byte[6], 3, 2, out page, out _, out _);
+        atlas.TryAdd(new byte[4], 2, 2, out page, out _, out _);
+        Assert.Equal(new TextureChange(false, 2, 0, 5, 2), page.TakeChange());
+        Assert.True(page.TakeChange().IsEmpty);
+
+        atlas.TryAdd(new byte[4], 2, 2, out page, out _, out _);
+        page.Apply();
+        Assert.True(page.TakeChange().Whole);
+    }
+
+    [Fact]
+    public void AFullAtlasEmptiesAndReusesItsPagesInsteadOfGrowing()
+    {
+        var atlas = new GlyphAtlas(32, maxPages: 2);
+        int cleared = 0;
+        atlas.Cleared += () => cleared++;
+        var glyph = Enumerable.Repeat((byte)255, 32 * 32).ToArray();
+
+        atlas.TryAdd(glyph, 32, 32, out var first, out _, out _);
+        atlas.TryAdd(glyph, 32, 32, out _, out _, out _);
+        Assert.Equal((0, 0), (atlas.Generation, cleared));
+        atlas.TryAdd(glyph, 16, 16, out var reused, out var x, out var y);
+
+        Assert.Equal(2, atlas.Pages.Count);
+        Assert.Same(first, reused);
+        Assert.Equal((0, 0), (x, y));
+        Assert.Equal((1, 1), (atlas.Generation, cleared));
+        Assert.Equal(0, first.GetPixel32(20, 20).a);
+        Assert.Equal(255, first.GetPixel32(5, 5).a);
+        Assert.True(first.TakeChange().Whole);
     }
 }

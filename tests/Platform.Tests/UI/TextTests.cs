@@ -145,6 +145,38 @@ public class TextTests : UIFixture
         Assert.NotEqual(80, boxWidth);
     }
 
+    private sealed class MovingFont : IFontProvider
+    {
+        public float Advance = 10;
+
+        public int Generation { get; set; }
+
+        public FontMetrics GetMetrics(float size) => new(size, 0, size);
+
+        public bool TryGetGlyph(int codepoint, float size, bool bold, out Glyph glyph)
+        {
+            glyph = new Glyph(Texture2D.WhiteTexture, 0, 0, Advance, size, Vector2.Zero, Vector2.One, Advance);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void Text_is_laid_out_again_when_its_glyphs_moved_to_a_new_generation()
+    {
+        var font = new MovingFont();
+        var t = NewText("ab", 200, 100);
+        t.fontProvider = font;
+        DrawFrame();
+        Assert.Equal(20, Bounds(t.GetCachedMesh()).width);
+
+        font.Advance = 30;
+        DrawFrame();
+        Assert.Equal(20, Bounds(t.GetCachedMesh()).width);
+        font.Generation++;
+        DrawFrame();
+        Assert.Equal(60, Bounds(t.GetCachedMesh()).width);
+    }
+
     [Fact]
     public void Glyph_quads_are_drawn_from_the_font_atlas_texture()
     {

@@ -31,6 +31,9 @@ public class XPlayerPrefsSaveModel
     private volatile bool isChanged;
     // Set when the file read at load was damaged: it is kept aside before its first overwrite.
     private volatile bool keepDamagedFile;
+    // Set when the file must not be replaced in this run: it could not be read, it is read-only, or a
+    // damaged one could not be kept aside. The store then lives in memory only.
+    private volatile bool writeBlocked;
 
     static XPlayerPrefsSaveModel()
     {
@@ -171,6 +174,7 @@ public class XPlayerPrefsSaveModel
     {
         if (!isChanged) return;
         isChanged = false;
+        if (writeBlocked) return;
         savePath = path;
         saveName = fileName;
         try
@@ -234,7 +238,8 @@ public class XPlayerPrefsSaveModel
                 if (sequence < s_lastWrittenSequence) return;
                 Directory.CreateDirectory(path);
                 var target = Path.Combine(path, fileName);
-                if (keepDamagedFile) KeepDamagedFile(target);
+                if (writeBlocked) return;
+                if (keepDamagedFile && !KeepDamagedFile(target)) return;
                 AtomicFile.WriteAllBytes(target, image);
                 s_lastWrittenSequence = sequence;
                 written = true;
@@ -262,13 +267,26 @@ public class XPlayerPrefsSaveModel
         }
     }
 
-    // The damaged file is kept once, before it is first replaced; failing to keep it must not stop the save.
-    private void KeepDamagedFile(string target)
+    // The damaged file is kept before it is first replaced, beside every earlier copy; when it cannot be
+    // kept, it is not replaced in this run either.
+    private bool KeepDamagedFile(string target)
     {
         keepDamagedFile = false;
-        if (!File.Exists(target)) return;
-        try { File.Copy(target, target + ".bad", overwrite: true); }
-        catch (Exception ex) { Log.Warning($"XPlayerPrefs could not keep the damaged file as {target}.bad: {ex.Message}"); }
+        if (!File.Exists(target)) return true;
+        var kept = target + ".bad";
+        try
+        {
+            kept = StoredFile.FreeBadPath(target);
+            File.Copy(target, kept);
+            Log.Warning($"XPlayerPrefs kept the damaged file as {kept}");
+            return true;
+        }
+        catch (Exception ex)
+        {
+            writeBlocked = true;
+            Log.Error($"XPlayerPrefs could not keep the damaged file as {kept}, so it is not replaced: {ex.Message}");
+            return false;
+        }
     }
 
     private static void EndPending()
@@ -296,15 +314,35 @@ public class XPlayerPrefsSaveModel
         }
     }
 
-    /// <summary>Fills the pools from the file. A damaged file leaves them empty and marks the model loaded.</summary>
+    /// <summary>
+    /// Fills the pools from the file. A damaged file leaves them empty and marks the model loaded; a
+    /// file that cannot be read, or is read-only, is left untouched for the whole run.
+    /// </summary>
     public void LoadFromData(string path, string fileName)
     {
         isChanged = true;
+        var file = Path.Combine(path, fileName);
+        StoredFile.RemoveTemporaries(file);
+        switch (StoredFile.TryRead(file, out var bytes, out var error))
+        {
+            case StoredFile.ReadResult.Missing:
+                return;
+            case StoredFile.ReadResult.Unreadable:
+                writeBlocked = true;
+                Log.Error($"XPlayerPrefs could not read {file}, so it plays in memory and leaves the file as it is: {error}");
+                return;
+            case StoredFile.ReadResult.TooLarge:
+                MarkDamaged();
+                Log.Error($"XPlayerPrefs refused {file}: {error}");
+                return;
+        }
+        if (StoredFile.IsReadOnly(file))
+        {
+            writeBlocked = true;
+            Log.Error($"XPlayerPrefs found {file} read-only, so it is not written in this run.");
+        }
         try
         {
-            var file = Path.Combine(path, fileName);
-            if (!File.Exists(file)) return;
-            var bytes = File.ReadAllBytes(file);
             if (bytes.Length < HeaderSize)
             {
                 MarkDamaged();
@@ -324,18 +362,35 @@ public class XPlayerPrefsSaveModel
             }
             var read = FrameworkUtils.JsonDeserialize<XPlayerPrefsSaveModel>(Encoding.UTF8.GetString(payload))
                        ?? throw new IOException("The payload holds no store.");
-            strPool = read.strPool ?? NewPool<UString>();
-            floatPool = read.floatPool ?? NewPool<UFloat>();
-            intPool = read.intPool ?? NewPool<UInteger>();
-            boolPool = read.boolPool ?? NewPool<UBoolean>();
-            vector2Pool = read.vector2Pool ?? NewPool<UVector2>();
-            vector3Pool = read.vector3Pool ?? NewPool<UVector3>();
+            strPool = Kept(read.strPool, r => r.Key, r => r.Value != null);
+            floatPool = Kept(read.floatPool, r => r.Key, _ => true);
+            intPool = Kept(read.intPool, r => r.Key, _ => true);
+            boolPool = Kept(read.boolPool, r => r.Key, _ => true);
+            vector2Pool = Kept(read.vector2Pool, r => r.Key, _ => true);
+            vector3Pool = Kept(read.vector3Pool, r => r.Key, _ => true);
         }
         catch (Exception ex)
         {
             MarkDamaged();
             Log.Error(ex.Message);
         }
+    }
+
+    // Records with a null key or value are dropped, so a read never hands out null.
+    private static Dictionary<string, TRecord> Kept<TRecord>(Dictionary<string, TRecord>? read, Func<TRecord, string?> key, Func<TRecord, bool> hasValue)
+    {
+        var pool = NewPool<TRecord>();
+        if (read == null) return pool;
+        foreach (var pair in read)
+        {
+            if (pair.Key == null || key(pair.Value) == null || !hasValue(pair.Value))
+            {
+                Log.Warning($"XPlayerPrefs skipped a stored record without a key or value ({pair.Key ?? "null"}).");
+                continue;
+            }
+            pool[pair.Key] = pair.Value;
+        }
+        return pool;
     }
 
     private void MarkDamaged()

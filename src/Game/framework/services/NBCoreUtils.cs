@@ -79,8 +79,14 @@ public static class NBCoreUtils
     /// <summary>A byte scrambler (XOR with a repeating key) and Base64 text helpers.</summary>
     public static class Encrypter
     {
+        /// <summary>Scrambles in place; with no key the bytes stay as they are.</summary>
         public static void Encode(byte[] src, byte[] key)
         {
+            if (key == null || key.Length == 0)
+            {
+                Log.Warning("Encrypter: no key, the bytes are left unchanged.");
+                return;
+            }
             for (int i = 0; i < src.Length; i++) src[i] ^= key[i % key.Length];
         }
 

@@ -26,6 +26,8 @@ public class Text : Graphic, ILayoutElement
 
     private IFontProvider? _fontOverride;
     [NotCloned] private IFontProvider? _builtFonts;
+    // The provider's generation when the mesh was built: a later one means its glyphs moved.
+    [NotCloned] private int _builtGeneration;
     [NotCloned] private readonly TextLayout _layout = new();
     [NotCloned] private readonly List<TextRun> _runs = new();
     [NotCloned] private readonly List<int> _sourceIndex = new();
@@ -112,7 +114,11 @@ public class Text : Graphic, ILayoutElement
         SetVerticesDirty();
     }
 
-    private protected override bool NeedsRebuild() => !ReferenceEquals(_builtFonts, Fonts);
+    private protected override bool NeedsRebuild()
+    {
+        var fonts = Fonts;
+        return !ReferenceEquals(_builtFonts, fonts) || fonts.Generation != _builtGeneration;
+    }
 
     private void EnsureRuns()
     {
@@ -141,6 +147,7 @@ public class Text : Graphic, ILayoutElement
         vh.Clear();
         var fonts = Fonts;
         _builtFonts = fonts;
+        _builtGeneration = fonts.Generation;
         EnsureRuns();
         _pages.Clear();
         var r = rectTransform.rect;

@@ -40,6 +40,18 @@ public class EasyTimerTests : IDisposable
     }
 
     [Fact]
+    public void AnIntervalThatFramesDoNotDivideDropsTheExcessAtEachTick()
+    {
+        // 0.3 s frames against a 1 s interval: a tick every fourth frame (1.2 s), the 0.2 s excess dropped.
+        EasyTimer.RegisterSceneTickTimer(null, "T", TimeSpan.FromSeconds(10), 1000, t => _events.Add($"tick {t.TotalSeconds:0.0}"), null);
+        _events.Clear();
+
+        _host.Step(12, 0.3f);
+
+        Assert.Equal(new[] { "tick 1.2", "tick 2.4", "tick 3.6" }, _events);
+    }
+
+    [Fact]
     public void AStartOffsetCountsTowardsTheEnd()
     {
         Register("AD_COUNTDOWN", Fifteen, TimeSpan.FromMinutes(14));

@@ -78,6 +78,24 @@ public class GameEventMgrTests : IDisposable
     }
 
     [Fact]
+    public void AListenerThatRemovesTheOneAfterItSkipsItInTheSameDispatch()
+    {
+        var next = Listener("next");
+        Bus.Subscribe(8, (_, _) =>
+        {
+            _heard.Add("remover");
+            Bus.Unsubscribe(8, next);
+        });
+        Bus.Subscribe(8, next);
+        Bus.Subscribe(8, Listener("last"));
+
+        Bus.Send(8);
+        Bus.Send(8);
+
+        Assert.Equal(new[] { "remover", "last:196616", "remover", "last:196616" }, _heard);
+    }
+
+    [Fact]
     public void SendTellsWhetherAListExistsEvenWhenItIsEmpty()
     {
         OnEvent listener = Listener("x");

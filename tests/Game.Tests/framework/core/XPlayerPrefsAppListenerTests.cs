@@ -29,6 +29,24 @@ public class XPlayerPrefsAppListenerTests : IDisposable
     }
 
     [Fact]
+    public void FocusRegainedWhilePausedSavesNothingMore()
+    {
+        XPlayerPrefs.SetInt("A", 1);
+        _host.Step();
+        var engine = _host.Engine;
+
+        engine.SendApplicationPause(true);
+        engine.SendApplicationFocus(false);
+        _host.WaitForWrites();
+        XPlayerPrefs.SetInt("A", 2);
+        engine.SendApplicationFocus(true);
+        _host.WaitForWrites();
+
+        Assert.Equal(1, _host.Count("XPlayerPref Data saved."));
+        Assert.Contains("[OnApplicationFocus]isPause True isFocus True", _host.Logs.Entries.Select(e => e.Message));
+    }
+
+    [Fact]
     public void TheStoreCreatesOnePersistentListenerOnFirstUse()
     {
         XPlayerPrefs.GetInt("Anything");

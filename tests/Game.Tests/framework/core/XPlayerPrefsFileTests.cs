@@ -157,17 +157,92 @@ public class XPlayerPrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedFileThatCannotBeKeptAsideIsStillReplaced()
+    public void EveryEarlierDamagedCopyIsKeptAndOneThatCannotBeKeptIsNotReplaced()
     {
-        Directory.CreateDirectory(_host.PrefsPath + ".bad");
-        File.WriteAllBytes(_host.PrefsPath, Encoding.ASCII.GetBytes("junk"));
+        Directory.CreateDirectory(_host.DataPath);
+        File.WriteAllBytes(_host.PrefsPath + ".bad", Encoding.ASCII.GetBytes("first"));
+        File.WriteAllBytes(_host.PrefsPath, Encoding.ASCII.GetBytes("second"));
         XPlayerPrefs.SetInt("A", 1);
-
         SaveAndRead();
+
+        Assert.Equal("first", File.ReadAllText(_host.PrefsPath + ".bad"));
+        Assert.Equal("second", File.ReadAllText(_host.PrefsPath + ".bad.2"));
+
+        // With no free name left for a copy, the damaged file stays as it is for the whole run.
+        for (int n = 3; n <= StoredFile.MaxKeptCopies; n++) File.WriteAllText(_host.PrefsPath + ".bad." + n, "x");
+        File.WriteAllBytes(_host.PrefsPath, Encoding.ASCII.GetBytes("junk"));
+        _host.Restart();
+        XPlayerPrefs.SetInt("A", 2);
+        XPlayerPrefs.Save();
+        _host.WaitForWrites();
+        XPlayerPrefs.SetInt("A", 3);
+        XPlayerPrefs.Save();
+        _host.WaitForWrites();
+
+        Assert.Equal("junk", File.ReadAllText(_host.PrefsPath));
+        Assert.Equal(3, XPlayerPrefs.GetInt("A"));
+        Assert.Single(_host.Logs.Errors, e => e.Contains("not replaced"));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadOrIsReadOnlyIsLeftAsItIs()
+    {
+        // A folder in place of the file stands for any read failure that is not damaged data.
+        Directory.CreateDirectory(_host.PrefsPath);
+        XPlayerPrefs.SetInt("A", 1);
+        XPlayerPrefs.Save();
+        _host.WaitForWrites();
+        Assert.True(Directory.Exists(_host.PrefsPath));
+        Assert.Equal(1, XPlayerPrefs.GetInt("A"));
+        Assert.Single(_host.Logs.Errors, e => e.Contains("could not read"));
+        Directory.Delete(_host.PrefsPath);
+
+        XPlayerPrefs.SetInt("B", 1);
+        _host.Restart();
+        XPlayerPrefs.SetInt("B", 2);
+        var good = SaveAndRead();
+        File.SetAttributes(_host.PrefsPath, FileAttributes.ReadOnly);
         _host.Restart();
 
-        Assert.Equal(1, XPlayerPrefs.GetInt("A"));
-        Assert.Single(_host.Logs.Warnings, w => w.Contains(".bad"));
+        Assert.Equal(2, XPlayerPrefs.GetInt("B"));
+        XPlayerPrefs.SetInt("B", 3);
+        XPlayerPrefs.DeleteAll();
+        _host.WaitForWrites();
+        Assert.Equal(good, File.ReadAllBytes(_host.PrefsPath));
+        Assert.False(File.Exists(_host.PrefsPath + ".bad"));
+    }
+
+    [Fact]
+    public void LeftoverTemporariesGoAndAnOversizedFileIsRefusedUnread()
+    {
+        Directory.CreateDirectory(_host.DataPath);
+        File.WriteAllText(_host.PrefsPath + ".tmp12", "half");
+        File.WriteAllText(_host.PrefsPath + ".tmpfoo", "not ours");
+        using (var big = File.Create(_host.PrefsPath)) big.SetLength(StoredFile.DefaultMaxBytes + 1);
+
+        Assert.False(XPlayerPrefs.HasKey("A"));
+
+        Assert.False(File.Exists(_host.PrefsPath + ".tmp12"));
+        Assert.True(File.Exists(_host.PrefsPath + ".tmpfoo"));
+        Assert.Single(_host.Logs.Errors, e => e.Contains("refused"));
+        var saved = Payload(SaveAndRead());
+        Assert.EndsWith("\"IsLoaded\":true}", saved);
+        Assert.Equal(StoredFile.DefaultMaxBytes + 1, new FileInfo(_host.PrefsPath + ".bad").Length);
+    }
+
+    [Fact]
+    public void StoredRecordsWithoutAKeyOrValueAreSkipped()
+    {
+        Directory.CreateDirectory(_host.DataPath);
+        File.WriteAllBytes(_host.PrefsPath, FileOf(
+            "{\"strPool\":{\"A\":{\"Key\":\"A\",\"Value\":null},\"B\":{\"Key\":null,\"Value\":\"b\"},\"C\":{\"Key\":\"C\",\"Value\":\"c\"}},"
+            + "\"intPool\":{\"D\":{\"Key\":null,\"Value\":4}}}"));
+
+        Assert.Equal("d", XPlayerPrefs.GetString("A", "d"));
+        Assert.False(XPlayerPrefs.HasKey("B"));
+        Assert.False(XPlayerPrefs.HasKey("D"));
+        Assert.Equal("c", XPlayerPrefs.GetString("c"));
+        Assert.Empty(_host.Logs.Errors);
     }
 
     [Fact]

@@ -138,6 +138,10 @@ public class NBCoreUtilsTests : IDisposable
         Assert.Equal(new byte[] { 0x11, 0x22, 0x34, 0x41, 0x52 }, data);
         NBCoreUtils.Encrypter.Decode(data, key);
         Assert.Equal(new byte[] { 0x10, 0x20, 0x30, 0x40, 0x50 }, data);
+
+        // No key: unchanged, with a warning, instead of a division by zero.
+        NBCoreUtils.Encrypter.Encode(data, Array.Empty<byte>());
+        Assert.Equal(new byte[] { 0x10, 0x20, 0x30, 0x40, 0x50 }, data);
     }
 
     [Theory]

@@ -30,6 +30,11 @@ public abstract class DailyPopupPanel : TweenAnimeObject
         SetSilenced(_isOnCheck);
     }
 
+    // The daily pop-ups never count as shown and call no opening action: the end of their opening does nothing.
+    public override void ShowComplete()
+    {
+    }
+
     public override void CloseComplete()
     {
         base.CloseComplete();

@@ -94,7 +94,7 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
                 if (draw != 0 && SubSceneCount >= GameAdManager.InstCounter)
                 {
                     SubSceneCount = 0;
-                    GameAdManager.Instance.ShowInterstitial();
+                    GameAdManager.Instance?.ShowInterstitial();
                 }
             }
             onComplete?.Invoke();

@@ -31,8 +31,6 @@ public class SoundManager : SingletonMonoBehaviour<SoundManager>
     private Dictionary<string, AudioClip>? _bgmDic;
     private Dictionary<string, AudioClip>? _seDic;
     private Dictionary<string, AudioClip>? _loopSeDic;
-    // Until the clips are in place, each missing name is reported once instead of on every call.
-    [NotCloned] private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
 
     public static bool IsBGMOn => XPlayerPrefs.GetInt(KeySwitchBGM, 1) == 1;
 
@@ -85,7 +83,7 @@ public class SoundManager : SingletonMonoBehaviour<SoundManager>
         if (m == null || m._bgmDic == null || m._bgmSource == null || !IsBGMOn) return;
         if (!m._bgmDic.TryGetValue(bgmName, out var clip))
         {
-            m.ReportMissing(bgmName, "という名前のBGMがありません");
+            ReportMissing(bgmName, "という名前のBGMがありません");
             return;
         }
         var source = m._bgmSource;
@@ -140,7 +138,7 @@ public class SoundManager : SingletonMonoBehaviour<SoundManager>
         if (m == null || m._seDic == null || !IsSoundOn) return;
         if (!m._seDic.ContainsKey(seName))
         {
-            m.ReportMissing(seName, "という名前のSEがありません");
+            ReportMissing(seName, "という名前のSEがありません");
             return;
         }
         m.StartCoroutine(m.DelayPlaySE(seName, delay));
@@ -160,7 +158,7 @@ public class SoundManager : SingletonMonoBehaviour<SoundManager>
         if (m == null || m._loopSeDic == null || m._loopSeSource == null || !IsSoundOn) return;
         if (!m._loopSeDic.TryGetValue(loopSEName, out var clip))
         {
-            m.ReportMissing(loopSEName, "という名前のLoopSEがありません");
+            ReportMissing(loopSEName, "という名前のLoopSEがありません");
             return;
         }
         var source = m._loopSeSource;
@@ -226,10 +224,7 @@ public class SoundManager : SingletonMonoBehaviour<SoundManager>
         if (_bgmSource != null) _bgmSource.volume = VolumeBGM;
     }
 
-    private void ReportMissing(string name, string suffix)
-    {
-        if (_reportedMissing.Add(suffix + name)) Log.Info(name + suffix);
-    }
+    private static void ReportMissing(string name, string suffix) => Log.Info(name + suffix);
 
     private IEnumerator _Loading(Action? onComplete)
     {

@@ -151,7 +151,7 @@ public class SystemManager : SingletonMonoBehaviour<SystemManager>
     public static void OpenTwitter(string url) => Application.OpenURL(AppData.URL_WEIBO);
 
     public static void ShowInformation(bool isSplashShow, Action? onClose) =>
-        InformationPage.Show(AppData.BUNDLE_ID, NimbalsTrackerMgr.Instance.GetChannelID(), Application.platform, () => onClose?.Invoke());
+        InformationPage.Show(AppData.BUNDLE_ID, NimbalsTrackerMgr.Instance?.GetChannelID() ?? "", Application.platform, () => onClose?.Invoke());
 
     public static void SetInformation(bool isLock)
     {
@@ -256,13 +256,13 @@ public class SystemManager : SingletonMonoBehaviour<SystemManager>
         {
             if (shown)
             {
-                GameAdManager.Instance.ShowBanner();
+                GameAdManager.Instance?.ShowBanner();
                 return;
             }
             var m = Instance;
             if (m != null && m.BannerFootorAD) m.BannerFootorAD!.SetActive(false);
         }
-        GameAdManager.Instance.RemoveBanner();
+        GameAdManager.Instance?.RemoveBanner();
     }
 
     protected override void Start()

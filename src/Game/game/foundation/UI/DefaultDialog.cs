@@ -30,6 +30,8 @@ public class DefaultDialog : ContentChildren
     public Button? btnEvents;
     public bool isFinishShown;
     [NotCloned] public Action? OnShowFinishComplete;
+    // True from a dismiss until its end step has run.
+    private bool _closing;
 
     // Shared by every dialog and made on first use; each is added to a button at most once.
     private static Action? s_okSound;
@@ -40,9 +42,18 @@ public class DefaultDialog : ContentChildren
     private static Action CancelSound => s_cancelSound ??= () => SoundManager.PlaySE("system_cancel", 0);
     private static Action EventSound => s_eventSound ??= () => SoundManager.PlaySE("system_ok", 0);
 
+    /// <summary>
+    /// A new dialog. While the managers' scene (and so the template) is missing, an empty dialog whose
+    /// operations do nothing comes back, with a warning, so that callers never fail.
+    /// </summary>
     public static DefaultDialog Create(DialogStyle style, string? title)
     {
-        var prefab = UIManager.DialogPrefab ?? throw new InvalidOperationException("No dialog template: the managers' scene is not loaded.");
+        var prefab = UIManager.DialogPrefab;
+        if (prefab == null)
+        {
+            Log.Warning($"DefaultDialog: no dialog template while the managers' scene is missing; \"{title}\" is not shown.");
+            return Inert<DefaultDialog>();
+        }
         var dialog = Instantiate(prefab).GetComponent<DefaultDialog>()
             ?? throw new InvalidOperationException("The dialog template has no DefaultDialog.");
         dialog.SetTitle(title);
@@ -136,7 +147,16 @@ public class DefaultDialog : ContentChildren
 
     public void Show()
     {
+        if (UIManager.Instance == null)
+        {
+            Log.Warning("DefaultDialog: the managers' scene is missing; the dialog is not shown.");
+            Destroy(gameObject);
+            return;
+        }
         isFinishShown = true;
+        // Shown again while closing: the opening would replace the closing animation and lose its end
+        // step, so that step runs now; the dialog stays because it is shown.
+        if (_closing && dialogFrame != null) Tween.Complete(dialogFrame);
         // Shown again while closing: the buttons take presses again.
         if (btnYes != null) btnYes.enabled = true;
         if (btnNo != null) btnNo.enabled = true;
@@ -152,6 +172,7 @@ public class DefaultDialog : ContentChildren
         if (btnYes != null) btnYes.enabled = false;
         if (btnNo != null) btnNo.enabled = false;
         isFinishShown = false;
+        _closing = true;
         if (dialogFrame == null)
         {
             ShowFinished();
@@ -169,6 +190,7 @@ public class DefaultDialog : ContentChildren
 
     public void ShowFinished()
     {
+        _closing = false;
         OnShowFinishComplete?.Invoke();
         if (!isFinishShown) UIManager.DismissDialog(this);
     }

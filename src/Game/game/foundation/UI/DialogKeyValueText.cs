@@ -12,8 +12,12 @@ public class DialogKeyValueText : ContentChildren
 
     public static DialogKeyValueText Create(string key, string value, int width, bool keyStar)
     {
-        var prefab = (keyStar ? UIManager.DialogStarKeyValueTextPrefab : UIManager.DialogKeyValueTextPrefab)
-            ?? throw new InvalidOperationException("No key/value line template: the managers' scene is not loaded.");
+        var prefab = keyStar ? UIManager.DialogStarKeyValueTextPrefab : UIManager.DialogKeyValueTextPrefab;
+        if (prefab == null)
+        {
+            Log.Warning("DialogKeyValueText: no line template while the managers' scene is missing.");
+            return Inert<DialogKeyValueText>();
+        }
         var line = Instantiate(prefab).GetComponent<DialogKeyValueText>()
             ?? throw new InvalidOperationException("The key/value line template has no DialogKeyValueText.");
         if (line._txtKey != null) line._txtKey.text = key ?? "";

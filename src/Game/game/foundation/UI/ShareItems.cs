@@ -60,11 +60,14 @@ public class ShareItems : MonoBehaviour
         {
             // The share sheet does nothing in the editor; that is no share.
             started = !Application.isEditor;
-            if (started)
+            // While quitting the share service may be gone: that is no share either.
+            var share = started ? NimbalsNativeShare.Instance : null;
+            started = share != null;
+            if (share != null)
             {
                 var title = AppData.APP_NAME_FULL;
-                if (shareTexture != null) NimbalsNativeShare.Instance.ShareTexture(title, shareText, shareURL, shareTexture);
-                else NimbalsNativeShare.Instance.ShareScreenShot(title, shareText, shareURL);
+                if (shareTexture != null) share.ShareTexture(title, shareText, shareURL, shareTexture);
+                else share.ShareScreenShot(title, shareText, shareURL);
             }
             else
             {

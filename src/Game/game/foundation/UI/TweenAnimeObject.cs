@@ -45,7 +45,7 @@ public class TweenAnimeObject : ContentChildren
         }
     }
 
-    public void ShowComplete()
+    public virtual void ShowComplete()
     {
         IsShown = true;
         _onShowComplete?.Invoke();

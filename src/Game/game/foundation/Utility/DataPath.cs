@@ -10,10 +10,12 @@ public static class DataPath
     /// <summary>The ".bin" file <paramref name="name"/> in the "datas" folder, which is made when missing.</summary>
     public static string Save(string name)
     {
-        var dir = string.Format("{0}/{1}", BaseDirectory(), Folder);
-        Directory.CreateDirectory(dir);
-        return string.Format("{0}/{1}.bin", dir, name);
+        Directory.CreateDirectory(string.Format("{0}/{1}", BaseDirectory(), Folder));
+        return SavePath(name);
     }
+
+    /// <summary>The same path as <see cref="Save"/>, without making the folder.</summary>
+    public static string SavePath(string name) => string.Format("{0}/{1}/{2}.bin", BaseDirectory(), Folder, name);
 
     public static string BaseDirectory() => Application.persistentDataPath.Replace('\\', '/').TrimEnd('/');
 }

@@ -10,11 +10,12 @@ namespace Kiv.Utility;
 public class SaveData
 {
     private const string SaveDataName = "SaveData";
-    private const string BadSuffix = ".bad";
 
     private static string? s_saveDataPath;
     // Set when an existing file could not be read: it is kept aside before the next save replaces it.
     private static bool s_keepBeforeOverwrite;
+    // Set when the file must be left as it is for this run (unreadable, read-only, or no "datas" folder).
+    private static bool s_writeBlocked;
 
     static SaveData()
     {
@@ -22,6 +23,7 @@ public class SaveData
         {
             s_saveDataPath = null;
             s_keepBeforeOverwrite = false;
+            s_writeBlocked = false;
         };
     }
 
@@ -42,10 +44,24 @@ public class SaveData
         Init();
     }
 
-    /// <summary>The save file's path; computing it makes the "datas" folder.</summary>
-    public static string SaveDataPath => s_saveDataPath ??= DataPath.Save(SaveDataName);
+    /// <summary>The save file's path; computing it makes the "datas" folder, and when that fails play goes on in memory.</summary>
+    public static string SaveDataPath => s_saveDataPath ??= ResolvePath();
 
     public static bool IsExist => File.Exists(SaveDataPath);
+
+    private static string ResolvePath()
+    {
+        try
+        {
+            return DataPath.Save(SaveDataName);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            s_writeBlocked = true;
+            Log.Error("The save folder cannot be used, so the progress is kept in memory only: " + ex.Message);
+            return DataPath.SavePath(SaveDataName);
+        }
+    }
 
     protected virtual void Init()
     {
@@ -75,13 +91,18 @@ public class SaveData
     {
         Login();
         if (!SaveFileSettings.CheckUsable()) return;
+        var path = SaveDataPath;
+        if (s_writeBlocked)
+        {
+            Log.Warning("The save file is left as it is in this run; the progress is kept in memory only.");
+            return;
+        }
         try
         {
             var text = AES.Encrypt(JsonMapper.ToJson(this));
-            var path = SaveDataPath;
             if (s_keepBeforeOverwrite && File.Exists(path))
             {
-                var kept = FreeBadPath(path);
+                var kept = StoredFile.FreeBadPath(path);
                 File.Copy(path, kept);
                 Log.Warning("The unreadable save file was kept as " + kept);
             }
@@ -99,11 +120,31 @@ public class SaveData
     {
         if (!SaveFileSettings.CheckUsable()) return "";
         var path = SaveDataPath;
-        if (!File.Exists(path)) return "";
+        if (s_writeBlocked) return "";
+        StoredFile.RemoveTemporaries(path);
+        switch (StoredFile.TryRead(path, out var bytes, out var error))
+        {
+            case StoredFile.ReadResult.Missing:
+                return "";
+            case StoredFile.ReadResult.Unreadable:
+                // Not damaged data: it may read fine next time, so it is neither replaced nor kept aside.
+                s_writeBlocked = true;
+                Log.Error($"The save file {path} could not be read, so the progress is kept in memory only: {error}");
+                return "";
+            case StoredFile.ReadResult.TooLarge:
+                Log.Error($"The save file {path} was refused: {error}");
+                KeepUnreadableFile();
+                return "";
+        }
+        if (StoredFile.IsReadOnly(path))
+        {
+            s_writeBlocked = true;
+            Log.Error($"The save file {path} is read-only, so it is not written in this run.");
+        }
         try
         {
             var text = new StringBuilder();
-            using (var reader = new StreamReader(path, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true))
+            using (var reader = new StreamReader(new MemoryStream(bytes), new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true))
             {
                 string? line;
                 while ((line = reader.ReadLine()) != null) text.Append(line).Append('\n');
@@ -120,14 +161,6 @@ public class SaveData
 
     /// <summary>Marks the existing save file to be kept as "SaveData.bin.bad" before it is next overwritten.</summary>
     protected static void KeepUnreadableFile() => s_keepBeforeOverwrite = true;
-
-    // An earlier kept file may be the one worth recovering, so it is never replaced.
-    private static string FreeBadPath(string path)
-    {
-        var bad = path + BadSuffix;
-        for (int n = 2; File.Exists(bad); n++) bad = path + BadSuffix + "." + n;
-        return bad;
-    }
 
     /// <summary>Runs Init again; with <paramref name="isNameHold"/> the old name comes back.</summary>
     public void Reset(bool isNameHold = true)

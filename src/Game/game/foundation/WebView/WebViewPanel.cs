@@ -32,13 +32,23 @@ public class WebViewPanel : TweenAnimeObject
 
     public static WebViewPanel Create()
     {
-        var prefab = UIManager.WebViewPanelPrefab ?? throw new InvalidOperationException("No web-view panel template: the managers' scene is not loaded.");
+        var prefab = UIManager.WebViewPanelPrefab;
+        if (prefab == null)
+        {
+            Log.Warning("WebViewPanel: no panel template while the managers' scene is missing.");
+            return Inert<WebViewPanel>();
+        }
         return Instantiate(prefab).GetComponent<WebViewPanel>()
             ?? throw new InvalidOperationException("The web-view panel template has no WebViewPanel.");
     }
 
     public void ShowWeb(string url, bool isShowClose, bool isShowCheckBox, bool isNextOpenBrowser, Action? closed)
     {
+        if (UIManager.Instance == null)
+        {
+            Log.Warning("WebViewPanel: the managers' scene is missing; the page is not shown.");
+            return;
+        }
         if (Application.internetReachability == NetworkReachability.NotReachable)
         {
             SystemManager.ShowNetWorkErrorDialog("", null);

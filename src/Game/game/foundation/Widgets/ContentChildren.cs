@@ -11,6 +11,17 @@ public class ContentChildren : MonoBehaviour
 
     protected override void Awake() => rectTransform = transform as RectTransform;
 
+    /// <summary>
+    /// A stand-in with no parts for a widget whose template is missing (the managers' scene is not
+    /// loaded): every operation on it does nothing, and its object is already gone.
+    /// </summary>
+    protected static T Inert<T>() where T : ContentChildren
+    {
+        var widget = new GameObject("(missing) " + typeof(T).Name).AddComponent<T>();
+        Destroy(widget.gameObject);
+        return widget;
+    }
+
     /// <summary>Parents the widget under <paramref name="t"/> at scale 1 and position 0; anchors and size stay.</summary>
     public void SetParent(Transform t)
     {

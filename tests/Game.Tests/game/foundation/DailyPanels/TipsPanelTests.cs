@@ -41,6 +41,8 @@ public class TipsPanelTests
             int closed = 0;
             var panel = Open(h, () => closed++);
             Assert.Equal(rows[i % rows.Count]._Value, panel!._txtValue!.text);
+            // A daily pop-up never counts as shown, even once it has opened.
+            Assert.False(panel.IsShown);
             Close(h, panel);
             Assert.Equal(1, closed);
             Assert.True(panel == null);

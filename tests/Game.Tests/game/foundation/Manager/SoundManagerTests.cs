@@ -194,13 +194,13 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void Missing_names_are_logged_once_and_sound_off_is_silent()
+    public void Missing_names_are_logged_on_every_call_and_sound_off_is_silent()
     {
         using var s = new SoundHost();
         SoundManager.PlaySE("nothing");
         SoundManager.PlaySE("nothing");
         SoundManager.PlayBGM("nothing");
-        Assert.Equal(1, s.Host.Count("nothingという名前のSEがありません"));
+        Assert.Equal(2, s.Host.Count("nothingという名前のSEがありません"));
         Assert.Equal(1, s.Host.Count("nothingという名前のBGMがありません"));
         SoundManager.PlayLoopSE("loop");
         Assert.Equal(1, s.Host.Count("loopという名前のLoopSEがありません"));

@@ -123,10 +123,14 @@ public class DefaultDialogTests
     {
         using var h = new PopupHost();
         var d = Shown(h);
+        int ends = 0;
+        d.OnShowFinishComplete = () => ends++;
         d.Dismiss();
         h.Step(5);
         d.Show();
         h.Run(0.6f);
+        // The interrupted closing still ran its end step, once; the dialog stayed.
+        Assert.Equal(1, ends);
         Assert.Single(UIManager.Instance!._dialogContainer);
         Assert.True(d.btnYes!.enabled && d.btnNo!.enabled);
         PopupHost.Press(d.btnYes);
@@ -182,5 +186,23 @@ public class DefaultDialogTests
         other.ShareCompletion = null;
         PopupHost.Press(other.shareItems!.btnLINE);
         Assert.False(other.isFinishShown);
+    }
+
+    [Fact]
+    public void Without_the_managers_scene_dialogs_lines_and_pages_warn_and_do_nothing()
+    {
+        using var host = new GameTestHost();
+        var d = DefaultDialog.Create(DialogStyle.YesNo, "退出？");
+        d.SetButtonYes("是", () => { });
+        d.SetKeyValues(new Dictionary<string, string> { ["a"] = "b" }, 720, true);
+        d.Show();
+        d.Dismiss();
+        DialogKeyValueText.Create("k", "v", 100, false);
+        WebViewPanel.Create().ShowWeb("https://example.org/", true, false, false, null);
+        host.Step(2);
+
+        Assert.False(UIManager.IsDialogShown);
+        Assert.Empty(host.Logs.Errors);
+        Assert.True(host.Logs.Warnings.Count() >= 4);
     }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Kiv.Utility;
 using Kiv.Vellin;
+using Vellin.Platform.Core;
 
 namespace Vellin.Game.Tests.game.foundation.Utility;
 
@@ -178,6 +179,68 @@ public class SaveFileTests
         Assert.Equal(3, record.Stamina);
         record.Save();
         Assert.Equal(fileText, File.ReadAllText(host.SavePath + ".bad"));
+    }
+
+    public static TheoryData<string, Action<string>> UnusableFiles => new()
+    {
+        // A folder in place of the file stands for any read failure that is not damaged data.
+        { "unreadable", path => { File.Delete(path); Directory.CreateDirectory(path); } },
+        { "read-only", path => File.SetAttributes(path, FileAttributes.ReadOnly) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles))]
+    public void A_file_that_cannot_be_read_or_is_read_only_is_never_replaced_or_moved(string what, Action<string> spoil)
+    {
+        using var host = new GameTestHost();
+        new VnSaveData { Name = "Mei", Dia = 50 }.Save();
+        spoil(host.SavePath);
+        byte[]? before = File.Exists(host.SavePath) ? File.ReadAllBytes(host.SavePath) : null;
+        host.Restart();
+
+        var record = new VnSaveData();
+        record.Load();
+        record.Name = "Other";
+        record.Save();
+
+        Assert.Single(host.Logs.Errors);
+        if (before != null) Assert.Equal(before, File.ReadAllBytes(host.SavePath));
+        else Assert.True(Directory.Exists(host.SavePath), what);
+        Assert.False(File.Exists(host.SavePath + ".bad"), what);
+    }
+
+    [Fact]
+    public void A_file_in_place_of_the_data_folder_keeps_play_in_memory()
+    {
+        using var host = new GameTestHost();
+        Directory.CreateDirectory(host.DataPath);
+        File.WriteAllText(Path.Combine(host.DataPath, "datas"), "not a folder");
+
+        Assert.False(SaveData.IsExist);
+        var record = new VnSaveData { Name = "Mei" };
+        Assert.Equal("", record.Load());
+        record.Save();
+
+        Assert.Equal("not a folder", File.ReadAllText(Path.Combine(host.DataPath, "datas")));
+        Assert.Single(host.Logs.Errors, e => e.Contains("memory"));
+    }
+
+    [Fact]
+    public void Leftover_temporaries_go_and_an_oversized_file_is_kept_aside_unread()
+    {
+        using var host = new GameTestHost();
+        Directory.CreateDirectory(Path.GetDirectoryName(host.SavePath)!);
+        File.WriteAllText(host.SavePath + ".tmp3", "half");
+        using (var big = File.Create(host.SavePath)) big.SetLength(StoredFile.DefaultMaxBytes + 1);
+
+        var record = new VnSaveData();
+        Assert.Equal("", record.Load());
+        Assert.False(File.Exists(host.SavePath + ".tmp3"));
+        Assert.Single(host.Logs.Errors, e => e.Contains("refused"));
+
+        record.Save();
+        Assert.Equal(StoredFile.DefaultMaxBytes + 1, new FileInfo(host.SavePath + ".bad").Length);
+        Assert.True(new FileInfo(host.SavePath).Length < 10_000);
     }
 
     [Fact]

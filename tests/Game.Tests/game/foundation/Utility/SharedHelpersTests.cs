@@ -126,4 +126,16 @@ public class SharedHelpersTests
             AppData.MAIL_SUPPORT = old;
         }
     }
+
+    [Theory]
+    [InlineData("https://example.org/", true)]
+    [InlineData("market://details?id=x", true)]
+    [InlineData("weixin://dl/chat", false)]
+    [InlineData("javascript:alert(1)", false)]
+    public void A_link_is_reported_opened_only_when_the_system_opener_takes_it(string url, bool opened)
+    {
+        using var host = new GameTestHost();
+        Assert.Equal(opened, WebLinks.Open(url));
+        Assert.Equal(opened, host.Urls.Opened.Contains(url));
+    }
 }
