@@ -26,11 +26,14 @@ public class RectTransform : Transform
     private Vector2 _sizeDelta = new(100f, 100f);
     private Vector2 _anchoredPosition;
 
-    public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 pivot { get => _pivot; set => _pivot = value; }
-    public Vector2 sizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
-    public Vector2 anchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
+    [NotCloned] private int _rectEpoch;
+    [NotCloned] private Rect _rect;
+
+    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; PlacementChanged(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; PlacementChanged(); } }
+    public Vector2 pivot { get => _pivot; set { _pivot = value; PlacementChanged(); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; PlacementChanged(); } }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; PlacementChanged(); } }
 
     public Vector3 anchoredPosition3D
     {
@@ -39,6 +42,7 @@ public class RectTransform : Transform
         {
             _anchoredPosition = new Vector2(value.X, value.Y);
             localPositionValue.Z = value.Z;
+            PlacementChanged();
         }
     }
 
@@ -65,6 +69,7 @@ public class RectTransform : Transform
         {
             _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
             localPositionValue.Z = value.Z;
+            PlacementChanged();
         }
     }
 
@@ -73,9 +78,12 @@ public class RectTransform : Transform
     {
         get
         {
+            if (_rectEpoch == PlacementEpoch) return _rect;
             var pr = ParentRect;
             var size = pr.size * (_anchorMax - _anchorMin) + _sizeDelta;
-            return new Rect(-_pivot * size, size);
+            _rect = new Rect(-_pivot * size, size);
+            _rectEpoch = PlacementEpoch;
+            return _rect;
         }
     }
 
@@ -87,6 +95,7 @@ public class RectTransform : Transform
             var d = value - offsetMin;
             _sizeDelta -= d;
             _anchoredPosition += d * (Vector2.One - _pivot);
+            PlacementChanged();
         }
     }
 
@@ -98,6 +107,7 @@ public class RectTransform : Transform
             var d = value - offsetMax;
             _sizeDelta += d;
             _anchoredPosition += d * _pivot;
+            PlacementChanged();
         }
     }
 
@@ -110,6 +120,7 @@ public class RectTransform : Transform
         if (i == 0) sd.X = size - span;
         else sd.Y = size - span;
         _sizeDelta = sd;
+        PlacementChanged();
     }
 
     /// <summary>Stretches to fill the parent (anchors 0..1, no offsets).</summary>
@@ -119,6 +130,7 @@ public class RectTransform : Transform
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
+        PlacementChanged();
     }
 
     /// <summary>World corners: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -160,5 +172,6 @@ public class RectTransform : Transform
         _pivot = o._pivot;
         _sizeDelta = o._sizeDelta;
         _anchoredPosition = o._anchoredPosition;
+        PlacementChanged();
     }
 }

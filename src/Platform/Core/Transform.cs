@@ -11,28 +11,55 @@ public class Transform : Component, IEnumerable<Transform>
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // Any change to any transform moves this on; what was worked out for the current value is
+    // reused, so a still tree computes each world matrix (and rect) once, not once per look up the chain.
+    private static int s_epoch = 1;
+    [NotCloned] private int _worldEpoch;
+    [NotCloned] private Matrix4x4 _world;
+
+    /// <summary>Forgets every worked-out world matrix and rect: call after changing placement fields directly.</summary>
+    private protected static void PlacementChanged() => s_epoch = s_epoch == int.MaxValue ? 1 : s_epoch + 1;
+
+    private protected static int PlacementEpoch => s_epoch;
+
     public virtual Vector3 localPosition
     {
         get => localPositionValue;
-        set => localPositionValue = value;
+        set
+        {
+            localPositionValue = value;
+            PlacementChanged();
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            PlacementChanged();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            PlacementChanged();
+        }
     }
 
     public Vector3 localEulerAngles
     {
         get => QuaternionToEuler(_localRotation);
-        set => _localRotation = EulerToQuaternion(value);
+        set
+        {
+            _localRotation = EulerToQuaternion(value);
+            PlacementChanged();
+        }
     }
 
     public Vector3 eulerAngles
@@ -66,8 +93,12 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
+            if (_worldEpoch == s_epoch) return _world;
             var m = LocalMatrix();
-            return parentRef == null ? m : m * parentRef.localToWorldMatrix;
+            if (parentRef != null) m *= parentRef.localToWorldMatrix;
+            _world = m;
+            _worldEpoch = s_epoch;
+            return m;
         }
     }
 
@@ -140,6 +171,7 @@ public class Transform : Component, IEnumerable<Transform>
         parentRef?.children.Remove(this);
         var oldScene = go.sceneRef;
         parentRef = newParent;
+        PlacementChanged();
         if (newParent != null)
         {
             newParent.children.Add(this);
@@ -231,6 +263,7 @@ public class Transform : Component, IEnumerable<Transform>
         localPositionValue = other.localPositionValue;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        PlacementChanged();
     }
 
     internal static Quaternion EulerToQuaternion(Vector3 e) =>

@@ -29,6 +29,35 @@ public class TransformTests : EngineFixture
     }
 
     [Fact]
+    public void Worked_out_world_placement_follows_every_later_change_up_the_chain()
+    {
+        var top = new GameObject("Top").AddComponent<RectTransform>();
+        var mid = new GameObject("Mid").AddComponent<RectTransform>();
+        var leaf = new GameObject("Leaf").AddComponent<RectTransform>();
+        mid.SetParent(top, false);
+        leaf.SetParent(mid, false);
+        top.sizeDelta = new Vector2(200, 200);
+        mid.anchorMin = Vector2.Zero;
+        mid.anchorMax = Vector2.One;
+        mid.sizeDelta = Vector2.Zero;
+        leaf.anchorMin = leaf.anchorMax = Vector2.One;
+        Assert.Equal(new Vector3(100, 100, 0), leaf.position);
+        Assert.Equal(new Rect(-100, -100, 200, 200), mid.rect);
+
+        top.localPosition = new Vector3(10, 0, 0);
+        Assert.Equal(new Vector3(110, 100, 0), leaf.position);
+        top.sizeDelta = new Vector2(400, 200);
+        Assert.Equal(new Rect(-200, -100, 400, 200), mid.rect);
+        Assert.Equal(new Vector3(210, 100, 0), leaf.position);
+        top.localScale = new Vector3(2, 2, 1);
+        Assert.Equal(new Vector3(410, 200, 0), leaf.position);
+
+        var other = new GameObject("Other").AddComponent<RectTransform>();
+        leaf.SetParent(other, false);
+        Assert.Equal(new Vector3(50, 50, 0), leaf.position);
+    }
+
+    [Fact]
     public void Reparenting_moves_objects_between_scenes_and_refuses_cycles()
     {
         SceneManager.RegisterScene("A", _ => new GameObject("rootA"));

@@ -45,6 +45,54 @@ public class RectLayoutTests : UIFixture
         Assert.Equal(new Rect(10, 20 + (h - 60) / 2f - 30, w - 40, 60), nested.worldRect);
     }
 
+    private sealed class CountedLeaf : Behaviour, ILayoutElement
+    {
+        public static int Asked;
+        public float minWidth => Count(10);
+        public float preferredWidth => Count(20);
+        public float flexibleWidth => Count(-1);
+        public float minHeight => Count(10);
+        public float preferredHeight => Count(20);
+        public float flexibleHeight => Count(-1);
+
+        private static float Count(float v)
+        {
+            Asked++;
+            return v;
+        }
+    }
+
+    private static void Nest(Transform parent, int depth)
+    {
+        var node = Box(parent, "N", 0, 0, 100, 100);
+        if (depth == 0)
+        {
+            node.AddComponent<CountedLeaf>();
+            return;
+        }
+        node.AddComponent(depth % 2 == 0 ? typeof(VerticalLayoutGroup) : typeof(HorizontalLayoutGroup));
+        Nest(node.transform, depth - 1);
+        Nest(node.transform, depth - 1);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Nested_groups_ask_each_leaf_a_fixed_number_of_times_whatever_the_depth(int depth)
+    {
+        var canvas = NewCanvas();
+        var root = Box(canvas.transform, "Root", 0, 0, 600, 600);
+        root.AddComponent<VerticalLayoutGroup>();
+        Nest(root.transform, depth);
+        CountedLeaf.Asked = 0;
+
+        LayoutRebuilder.ForceRebuildLayoutImmediate(root.rectTransform!);
+
+        // Each leaf answers a few questions per axis; without a per-pass cache this grows fourfold a level.
+        Assert.InRange(CountedLeaf.Asked / (float)(1 << depth), 1, 40);
+        Assert.Equal(20 * (1 << (depth / 2)), LayoutUtility.GetPreferredHeight(root.rectTransform!));
+    }
+
     [Fact]
     public void A_vertical_group_stacks_children_and_honours_minimum_width()
     {

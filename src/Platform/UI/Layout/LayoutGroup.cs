@@ -10,6 +10,44 @@ public abstract class LayoutGroup : MonoBehaviour, ILayoutElement
 
     [NotCloned] private readonly List<RectTransform> _children = new();
 
+    // Sizes asked again within one layout pass come from here, so nested groups cost once per node,
+    // not once per question of every ancestor. Outside a pass nothing is kept.
+    private static int s_pass;
+    private static bool s_inPass;
+    [NotCloned] private int _cachedPass = -1;
+    [NotCloned] private int _cachedMask;
+    [NotCloned] private readonly float[] _cached = new float[6];
+
+    /// <summary>Starts a layout pass: sizes stay valid until <see cref="EndPass"/>.</summary>
+    internal static void BeginPass()
+    {
+        s_pass++;
+        s_inPass = true;
+    }
+
+    internal static void EndPass() => s_inPass = false;
+
+    private float Cached(int axis, int kind)
+    {
+        int slot = axis * 3 + kind;
+        if (s_inPass && _cachedPass == s_pass && (_cachedMask & (1 << slot)) != 0) return _cached[slot];
+        float v = kind switch
+        {
+            0 => GetMinSize(axis),
+            1 => GetPreferredSize(axis),
+            _ => GetFlexibleSize(axis),
+        };
+        if (!s_inPass) return v;
+        if (_cachedPass != s_pass)
+        {
+            _cachedPass = s_pass;
+            _cachedMask = 0;
+        }
+        _cached[slot] = v;
+        _cachedMask |= 1 << slot;
+        return v;
+    }
+
     public RectTransform rectTransform => (RectTransform)transform;
 
     /// <summary>The children that take part: active, with a rect, not ignoring layout.</summary>
@@ -40,12 +78,12 @@ public abstract class LayoutGroup : MonoBehaviour, ILayoutElement
     public abstract float GetPreferredSize(int axis);
     public virtual float GetFlexibleSize(int axis) => -1;
 
-    public float minWidth => GetMinSize(0);
-    public float preferredWidth => GetPreferredSize(0);
-    public float flexibleWidth => GetFlexibleSize(0);
-    public float minHeight => GetMinSize(1);
-    public float preferredHeight => GetPreferredSize(1);
-    public float flexibleHeight => GetFlexibleSize(1);
+    public float minWidth => Cached(0, 0);
+    public float preferredWidth => Cached(0, 1);
+    public float flexibleWidth => Cached(0, 2);
+    public float minHeight => Cached(1, 0);
+    public float preferredHeight => Cached(1, 1);
+    public float flexibleHeight => Cached(1, 2);
 
     /// <summary>0 at the start edge, 0.5 centred, 1 at the end edge, along an axis (vertical runs top down).</summary>
     protected float GetAlignmentOnAxis(int axis) =>

@@ -7,7 +7,7 @@ public static class LayoutRebuilder
 {
     public static void ForceRebuildLayoutImmediate(RectTransform root)
     {
-        UILayoutSystem.Layout(root, 0);
-        UILayoutSystem.Layout(root, 1);
+        UILayoutSystem.LayoutTree(root, 0);
+        UILayoutSystem.LayoutTree(root, 1);
     }
 }

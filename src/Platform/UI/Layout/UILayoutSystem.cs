@@ -22,13 +22,26 @@ internal sealed class UILayoutSystem : IEngineSystem
             var c = canvases[i];
             if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
             c.FitToScreen();
-            Layout(c.transform, 0);
-            Layout(c.transform, 1);
+            LayoutTree(c.transform, 0);
+            LayoutTree(c.transform, 1);
         }
     }
 
-    /// <summary>Lays out one subtree now (the game calls this right after filling a list).</summary>
-    public static void Layout(Transform t, int axis)
+    /// <summary>Lays out one subtree along one axis as one pass (sizes asked twice are worked out once).</summary>
+    public static void LayoutTree(Transform t, int axis)
+    {
+        LayoutGroup.BeginPass();
+        try
+        {
+            Layout(t, axis);
+        }
+        finally
+        {
+            LayoutGroup.EndPass();
+        }
+    }
+
+    private static void Layout(Transform t, int axis)
     {
         var go = t.gameObject;
         if (!go.activeSelf || go.destroyed) return;
