@@ -7,7 +7,7 @@ namespace Vellin;
 internal sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: Vellin [--data DIR] [--platform android|ios|editor] [--window WxH] [--headless] [--frames N] [--script FILE] [--scene NAME]";
+        "usage: Vellin [--data DIR] [--platform android|ios|editor] [--window WxH] [--headless] [--frames N] [--script FILE] [--scene NAME] [--label LABEL]";
 
     public string? DataPath { get; private set; }
     public PlatformProfile? Platform { get; private set; }
@@ -16,6 +16,8 @@ internal sealed class LaunchOptions
     public int Frames { get; private set; }
     public string? ScriptPath { get; private set; }
     public string? Scene { get; private set; }
+    /// <summary>A story chapter label for the story-talk scene started with --scene VellinTalk.</summary>
+    public string? Label { get; private set; }
 
     /// <summary>Throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -47,6 +49,7 @@ internal sealed class LaunchOptions
                 }
                 case "--script": o.ScriptPath = Value(); break;
                 case "--scene": o.Scene = Value(); break;
+                case "--label": o.Label = Value(); break;
                 default: throw new ArgumentException($"unknown option '{flag}'");
             }
         }

@@ -72,6 +72,7 @@ internal static class Program
 
         var engine = Engine.Create(options);
         SceneCatalog.RegisterAll();
+        if (launch.Label != null) global::VellinTalkScene.LaunchLabel = launch.Label;
         Vellin.Platform.UI.Gallery.WidgetGallery.Register();
         Vellin.Platform.UI.Gallery.EaseGallery.Register();
         var first = launch.Scene ?? SceneManager.RegisteredScenes.FirstOrDefault();

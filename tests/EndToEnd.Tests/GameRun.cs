@@ -64,6 +64,9 @@ internal sealed class GameRun : IDisposable
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        // Mesa's software rasteriser on many threads now and then leaves parts of a frame undrawn in the
+        // offscreen target, which spoils screenshots; one thread draws every frame whole.
+        psi.Environment["LP_NUM_THREADS"] = "0";
         foreach (var (name, value) in Environment)
         {
             if (value == null) psi.Environment.Remove(name);

@@ -16,7 +16,9 @@ public static class Generator
         OptionIcons.All(o);
         Interior.All(o);
         Tutorials.All(o);
+        StoryTalkUi.All(o);
         Rigs.All(o);
+        StoryArt.All(o);
         return o;
     }
 

@@ -13,5 +13,6 @@ public static class SoundSet
         yield return ("sounds/bgm/quiz", Synth.Finish(Music.Quiz(), MusicDb, Ceiling, true), true, "music of a quiz run");
         foreach (var (name, use, make) in Effects.All)
             yield return ("sounds/se/" + name, Synth.Finish(make(), EffectDb, Ceiling, false), false, use);
+        foreach (var story in StorySounds.Render()) yield return story;
     }
 }

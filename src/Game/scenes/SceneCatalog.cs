@@ -13,5 +13,6 @@ public static class SceneCatalog
         HomeSceneData.Register();
         PopupShowcaseScene.Register();
         SubScenesCatalog.RegisterAll();
+        VellinTalkSceneData.Register();
     }
 }

@@ -49,6 +49,7 @@ public class SpriteResourceTests
                 case "small": Assert.InRange(longSide, 16, 95); break;
                 case "balloon": Assert.Equal((260, 170), (w, h)); break;
                 case "figure": Assert.InRange(h, 280, 360); break;
+                case "standing": Assert.Equal((440, 760), (w, h)); break;
                 case "rigpart": Assert.InRange(longSide, 16, 700); break;
                 case "frame":
                     var b = e["border"]!.AsArray().Select(v => (int)v!).ToArray();
@@ -63,7 +64,7 @@ public class SpriteResourceTests
     [Fact]
     public void Transparent_pictures_have_clear_corners_and_opaque_ones_fill_the_frame()
     {
-        string[] cornerClear = ["icon", "small", "balloon", "figure"];
+        string[] cornerClear = ["icon", "small", "balloon", "figure", "standing"];
         foreach (var (name, node) in ResourceFolder.Section("sprites"))
         {
             var e = node!.AsObject();

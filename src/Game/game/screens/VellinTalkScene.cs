@@ -1,0 +1,199 @@
+using Kiv.Manager;
+using Kiv.Utility;
+using MasterData;
+using Vellin.Platform.Core;
+using Vellin.Platform.Scenario;
+using Vellin.Platform.UI;
+
+/// <summary>
+/// The story-talk scene: plays one chapter (the prologue of a new game from the beginning), and at its end goes
+/// home or, after a replay, opens the end menu (previous, repeat, next, close).
+/// </summary>
+public class VellinTalkScene : MainGameView
+{
+    public const string ErrorNoRow = "[Error]GameManager.ScenarioLevelsRow is null, can't StartScenario";
+
+    /// <summary>A chapter label to replay when the scene is started on its own (the command line's --label).</summary>
+    public static string? LaunchLabel;
+
+    public Button? _btnEscape;
+    public InputField? _inputFiled;
+    public GameObject? _menu;
+    public List<GameObject> _menuContens = new();
+    public bool _isPrologue;
+
+    private bool _begun;
+
+    protected override void Start()
+    {
+        if (FindObjectOfType<SystemManager>() == null)
+        {
+            SceneManager.LoadSceneAsync(SceneName.DontDestroyOnLoad, LoadSceneMode.Additive);
+            // Started on its own: play once the managers' scene has arrived.
+            StartCoroutine(BeginWhenManagersArrive());
+            return;
+        }
+        Begin();
+    }
+
+    private System.Collections.IEnumerator BeginWhenManagersArrive()
+    {
+        while (FindObjectOfType<SystemManager>() == null) yield return null;
+        if (GameManager.SaveData == null) GameManager.SaveDataLoading();
+        Begin();
+    }
+
+    private void Begin()
+    {
+        if (_begun) return;
+        _begun = true;
+        if (_menu != null) _menu.SetActive(false);
+        Title?.Close();
+        if (LaunchLabel != null)
+        {
+            var row = ScenarioLevels.Instance.Rows.FirstOrDefault(r => r._Label == LaunchLabel);
+            if (row == null) Log.Error("No story chapter has the label " + LaunchLabel);
+            GameManager.ScenarioLevelsRow = row;
+            GameManager.IsScenarioPlayBackMode = true;
+            LaunchLabel = null;
+            if (row != null)
+            {
+                StartScenario();
+                SetEscape(Application.isDebugBuild || GameManager.IsScenarioPlayBackMode);
+                return;
+            }
+        }
+        if (GameManager.IsSaveDataRegister && GameManager.ScenarioLevelsRow != null)
+        {
+            StartScenario();
+            SetEscape(Application.isDebugBuild || GameManager.IsScenarioPlayBackMode);
+        }
+        else if (GameManager.IsSaveDataRegister)
+        {
+            // A registered player never comes here without a chapter; playing the prologue as a new game would
+            // wipe the record at its end, so it plays as a replay instead.
+            Log.Warning("A registered record arrived in the story-talk scene without a chapter; the prologue plays as a replay");
+            GameManager.ScenarioLevelsRow = RowOf(1);
+            GameManager.IsScenarioPlayBackMode = true;
+            StartScenario();
+            SetEscape(true);
+        }
+        else
+        {
+            SetEscape(Application.isDebugBuild);
+            _isPrologue = true;
+            OpenStartGame();
+        }
+        if (_btnEscape != null) _btnEscape.transform.localScale = System.Numerics.Vector3.One;
+    }
+
+    private void SetEscape(bool shown)
+    {
+        if (_btnEscape == null) return;
+        _btnEscape.gameObject.SetActive(shown);
+        _btnEscape.transform.localScale = System.Numerics.Vector3.One;
+    }
+
+    protected override void Update()
+    {
+        if (!IsOpenFinished || Engine == null) return;
+        if (SystemUi != null)
+        {
+            if (Engine.IsLoading) SystemUi.StartLoadingIcon(this);
+            else SystemUi.StopLoadingIcon(this);
+        }
+        if (Engine.IsEndScenario && IsOpen) Close();
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        SystemUi?.StopLoadingIcon(this);
+        if (_btnEscape != null) _btnEscape.gameObject.SetActive(false);
+        if (_isPrologue)
+        {
+            var record = GameManager.SaveData;
+            record?.Reset(false);
+            record?.Save();
+            record?.LoginReset();
+            GameManager.LoadHomeScene(null);
+        }
+        else if (GameManager.IsScenarioPlayBackMode || GameManager.ScenarioLevelsRow == null)
+        {
+            ShowMenu();
+        }
+        else
+        {
+            GameManager.LoadHomeScene(null);
+        }
+    }
+
+    private void ShowMenu()
+    {
+        foreach (var entry in _menuContens)
+            if (entry != null) entry.transform.localScale = System.Numerics.Vector3.One;
+        if (_menu != null) _menu.SetActive(true);
+        if (_menuContens.Count > 0 && _menuContens[0] != null) _menuContens[0].SetActive(IsStoryExist(false));
+        if (_menuContens.Count > 2 && _menuContens[2] != null) _menuContens[2].SetActive(IsStoryExist(true));
+    }
+
+    internal void StartScenario()
+    {
+        var row = GameManager.ScenarioLevelsRow;
+        if (row == null)
+        {
+            Log.Error(ErrorNoRow);
+            // Nothing to play: the end menu (with no neighbours) keeps a way out.
+            ShowMenu();
+            return;
+        }
+        if (_btnEscape != null && (Application.isDebugBuild || GameManager.IsScenarioPlayBackMode))
+            _btnEscape.gameObject.SetActive(true);
+        OpenStartLabel(row._Label);
+    }
+
+    internal bool IsStoryExist(bool isForward)
+    {
+        var row = GameManager.ScenarioLevelsRow;
+        if (row == null) return false;
+        int level = GameManager.SaveData?.ScenarioLevel ?? 1;
+        if (row._ScenariolID == 1) return isForward && level != 1;
+        if (row._ScenariolID == ScenarioLevels.Instance.Rows.Count) return !isForward;
+        return !isForward || level != row._ScenariolID;
+    }
+
+    private static ScenarioLevelsRow? RowOf(int id) => ScenarioLevels.Instance.Rows.FirstOrDefault(r => r._ScenariolID == id);
+
+    public void OnClickBeforeStory()
+    {
+        SoundManager.PlaySE(SoundCode.SE_System_OK);
+        if (_menu != null) _menu.SetActive(false);
+        var row = GameManager.ScenarioLevelsRow;
+        GameManager.ScenarioLevelsRow = row == null ? null : RowOf(row._ScenariolID - 1);
+        StartScenario();
+    }
+
+    public void OnClickRepeat()
+    {
+        SoundManager.PlaySE(SoundCode.SE_System_OK);
+        if (_menu != null) _menu.SetActive(false);
+        StartScenario();
+    }
+
+    public void OnClickForwardStory()
+    {
+        SoundManager.PlaySE(SoundCode.SE_System_OK);
+        if (_menu != null) _menu.SetActive(false);
+        var row = GameManager.ScenarioLevelsRow;
+        GameManager.ScenarioLevelsRow = row == null ? null : RowOf(row._ScenariolID + 1);
+        StartScenario();
+    }
+
+    public void OnClickClose()
+    {
+        SoundManager.PlaySE(SoundCode.SE_System_Cancel);
+        GameManager.LoadHomeScene(null);
+    }
+
+    public void OnClickExit() => Engine?.EndScenario();
+}

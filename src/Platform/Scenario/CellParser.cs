@@ -1,0 +1,27 @@
+using System.Globalization;
+
+namespace Vellin.Platform.Scenario;
+
+/// <summary>Reads cell texts as typed values: invariant numbers, booleans, enum names.</summary>
+public static class CellParser
+{
+    public static bool TryParse<T>(string text, out T value)
+    {
+        value = default!;
+        var t = typeof(T);
+        var u = Nullable.GetUnderlyingType(t) ?? t;
+        object? result = null;
+        text = text.Trim();
+        if (u == typeof(string)) result = text;
+        else if (u == typeof(int) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) result = i;
+        else if (u == typeof(float) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) result = f;
+        else if (u == typeof(bool) && bool.TryParse(text, out var b)) result = b;
+        else if (u.IsEnum && text.Length > 0 && !char.IsDigit(text[0]) && Enum.TryParse(u, text, true, out var e) && Enum.IsDefined(u, e!)) result = e;
+        if (result == null) return false;
+        value = (T)result;
+        return true;
+    }
+
+    public static bool TryParseFloat(string text, out float value) =>
+        float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+}

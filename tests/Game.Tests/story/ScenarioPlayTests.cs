@@ -1,0 +1,140 @@
+using Vellin.Platform.Core;
+using Vellin.Platform.Scenario;
+using Vellin.Platform.UI.Events;
+
+namespace Vellin.Game.Tests.story;
+
+/// <summary>Playing a chapter frame by frame: typing, advancing, skipping, choices, parameters, save and restore.</summary>
+public sealed class ScenarioPlayTests
+{
+    private static (StoryHost, ScenarioEngine) Play(string rows, string label = "EP1")
+    {
+        var h = new StoryHost();
+        h.WriteBook(new[] { ("EP1", "*EP1|||||||\n" + rows) });
+        var e = h.Boot();
+        Assert.Empty(e.Book!.Errors);
+        e.StartGame(label);
+        h.Step();
+        return (h, e);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.None)]
+    public void The_page_types_at_the_books_speed_and_a_press_completes_it_before_ending_it(KeyCode key)
+    {
+        var (h, e) = Play("|cat||||||一二三四五六七八九十一二三四五六七八九十一二三四五六七八九十\n|||||||下一页\n");
+        using var _ = h;
+        h.Step(29);
+        // 30 characters a second: half a second in, about 15 are shown, with the speaker's name.
+        Assert.InRange(e.Page.VisibleLength, 14, 16);
+        Assert.Equal(e.Page.Text.Substring(0, e.Page.VisibleLength), h.ShownText);
+        Assert.Equal("托波尔", h.Window.nameText!.text);
+        Assert.True(h.Window.nameBox!.activeSelf);
+        Press(h, e, key);
+        Assert.False(e.Page.IsSendingChars);
+        Assert.Equal(30, h.ShownText.Length);
+        Press(h, e, key);
+        Assert.Equal("下一页", e.Page.Text);
+        Assert.False(h.Window.nameBox.activeSelf);
+    }
+
+    private static void Press(StoryHost h, ScenarioEngine e, KeyCode key)
+    {
+        if (key == KeyCode.None)
+        {
+            e.OnPointerClick(new PointerEventData(null));
+            h.Step();
+        }
+        else h.Key(key);
+    }
+
+    [Fact]
+    public void Holding_ctrl_skips_pages_and_shortens_waits()
+    {
+        var (h, e) = Play("|||||||一\nWait|5||||||\n|||||||二\n|||||||三\n");
+        using var _ = h;
+        h.Engine.Input.Enqueue(InputEvent.KeyDownOf(KeyCode.LeftControl));
+        // Each page shows for a moment; the 5 s wait passes at ten times the speed.
+        h.StepUntil(() => e.IsEndScenario, maxFrames: 60);
+        Assert.Equal("三", e.Page.Text);
+    }
+
+    [Fact]
+    public void A_choice_jumps_to_its_label_and_parameters_fill_the_text()
+    {
+        var (h, e) = Play(
+            "Param|count|3|||||\n" +
+            "Selection|Left||||||向左走\nSelection|Right||||||向右走，{player_name}\nSelectionEnd|||||||\n" +
+            "*Left|||||||\n|||||||左边\nEndScenario|||||||\n" +
+            "*Right|||||||\n|||||||右边，{player_name}，{count}个，{unknown}\n");
+        using var _ = h;
+        h.StepUntil(() => e.SelectionCount == 2);
+        Assert.Equal(2, e.selectionView!.Count);
+        Assert.Equal("向右走，Vellin", e.selectionView.Buttons[1].GetComponentInChildren<Vellin.Platform.UI.Text>()!.text);
+        e.selectionView.Buttons[1].GetComponent<Vellin.Platform.UI.Button>()!.onClick.Invoke();
+        h.StepUntil(() => e.Page.HasPage);
+        Assert.Equal("右边，Vellin，3个，{unknown}", e.Page.Text);
+        Assert.Equal(0, e.selectionView.Count);
+    }
+
+    [Fact]
+    public void Reopening_clears_the_last_run_and_starts_again()
+    {
+        var (h, e) = Play("Bg|hall||||||\nCharacter|cat||||||\nParam|player_name|小铃|||||\n|cat||||||{player_name}\n");
+        using var _ = h;
+        h.StepUntil(() => e.Page.HasPage);
+        Assert.Equal("小铃", e.Page.Text);
+        Assert.NotNull(e.Graphics!.CharacterGroup.Find("cat"));
+        e.EndScenario();
+        Assert.True(e.IsEndScenario);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(e.StartGame("EP1"));
+            Assert.False(e.IsEndScenario);
+            Assert.Null(e.Graphics.CharacterGroup.Find("cat"));
+            Assert.Equal("Vellin", e.Params.GetString("player_name"));
+            h.StepUntil(() => e.Page.HasPage);
+            e.EndScenario();
+        }
+    }
+
+    [Fact]
+    public void A_message_with_a_pattern_changes_the_still_picture_of_the_speaker()
+    {
+        var (h, e) = Play("Character|cat||||||\n|cat|happy|||||好！\n");
+        using var _ = h;
+        h.StepUntil(() => e.Page.HasPage);
+        var cat = e.Graphics!.CharacterGroup.Find("cat")!;
+        Assert.Equal("cat,happy", cat.LastResource!.Key);
+    }
+
+    [Fact]
+    public void Save_data_restores_the_place_the_parameters_the_pictures_and_the_music()
+    {
+        var (h, e) = Play("Bg|hall||||||\nCharacter|cat|happy||150|-20||\nBgm|calm|0.8|||||\nParam|count|7|||||\n|cat||||||甲\n|||||||乙\n");
+        using var _ = h;
+        h.StepUntil(() => e.Page.Text == "甲");
+        h.NextPage();
+        h.StepUntil(() => e.Page.Text == "乙");
+        var ms = new MemoryStream();
+        using (var w = new BinaryWriter(ms, System.Text.Encoding.UTF8, true)) e.WriteSaveData(w);
+
+        e.StartGame("EP1");
+        e.EndScenario();
+        Assert.Null(e.Graphics!.CharacterGroup.Find("cat"));
+
+        ms.Position = 0;
+        using (var r = new BinaryReader(ms)) Assert.True(e.ReadSaveData(r));
+        h.StepUntil(() => e.Page.HasPage && e.Sound!.GetChannel("Bgm", false)?.IsPlaying() == true);
+        Assert.Equal("乙", e.Page.Text);
+        Assert.Equal("7", e.Params.GetString("count"));
+        var cat = e.Graphics.CharacterGroup.Find("cat")!;
+        Assert.Equal("cat,happy", cat.LastResource!.Key);
+        Assert.Equal(1.5f, cat.transform.localPosition.X, 3);
+        Assert.Equal(-0.2f, cat.transform.localPosition.Y, 3);
+        Assert.NotNull(e.Graphics.BgGroup.Find("BG")!.LastResource);
+        Assert.Equal(0.8f, e.Sound!.GetChannel("Bgm", false)!.Current!.RequestVolume, 3);
+    }
+}
