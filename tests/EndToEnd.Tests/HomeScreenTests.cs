@@ -39,6 +39,7 @@ public class HomeScreenTests
             expect-scene Home
             expect-active {baloon}
             expect-active {Room}ObjectArea3/DustItem(Clone)
+            expect-text {baloon}/Body/txtWork 购物
             frames 60
             shot home.png
             {Taps(baloon, 5)}
@@ -53,6 +54,7 @@ public class HomeScreenTests
             tap Home/Canvas/Menu/btnItem
             frames 45
             shot helpitem.png
+            expect-text Home/Canvas/HelpItemContentsPanel/Contents/txtTitle 托波尔的协助
             tap Home/Canvas/HelpItemContentsPanel/Contents/btnUse
             frames 50
             shot cutin.png

@@ -123,12 +123,15 @@ public sealed class Animator : MonoBehaviour, IFrameAnimated
 
     private AnimatorTransition? Choose(IReadOnlyList<AnimatorTransition> list, bool fromAny)
     {
-        foreach (var t in list)
+        // Index loops: enumerating the read-only list interfaces would allocate every frame.
+        for (int i = 0; i < list.Count; i++)
         {
+            var t = list[i];
             if (fromAny && ReferenceEquals(t.destination, _state)) continue;
             if (!Holds(t)) continue;
-            foreach (var c in t.conditions)
-                if (c.Type == AnimatorParameterType.Trigger) _values[c.Parameter] = false;
+            var conditions = t.conditions;
+            for (int k = 0; k < conditions.Count; k++)
+                if (conditions[k].Type == AnimatorParameterType.Trigger) _values[conditions[k].Parameter] = false;
             return t;
         }
         return null;
@@ -143,8 +146,9 @@ public sealed class Animator : MonoBehaviour, IFrameAnimated
             if (normalized < t.exitTime - Epsilon) return false;
         }
         if (!t.hasExitTime && t.conditions.Count == 0) return false;
-        foreach (var c in t.conditions)
-            if (Value(c.Parameter) != c.Value) return false;
+        var list = t.conditions;
+        for (int i = 0; i < list.Count; i++)
+            if (Value(list[i].Parameter) != list[i].Value) return false;
         return true;
     }
 

@@ -66,15 +66,20 @@ public static class HomePrefabs
         var animator = body.gameObject.AddComponent<Animator>();
         animator.controller = BaloonController();
         baloon._animator = animator;
+
+        var sparkles = Stretch(Node(rt, "Sparkles"));
+        var burst = sparkles.gameObject.AddComponent<SparkleBurst>();
+        burst.sprite = Art("sprites/ui/common/sparkle");
+        baloon._particleSystemRenderer = burst;
         return root;
     }
 
-    /// <summary>Bobs gently; "Push" squashes it, "End" pops it away.</summary>
+    /// <summary>"Push" squashes the balloon, "End" pops it away.</summary>
     private static AnimatorController BaloonController()
     {
         var c = new AnimatorController().AddTrigger("Push").AddTrigger("End");
-        var idle = c.AddState("Idle", new AnimatorClip { loop = true }
-            .Scale(0f, 1f).Scale(1f, new Vector3(1.02f, 0.98f, 1f)).Scale(2f, 1f));
+        // At rest the balloon holds still, so a full room redraws nothing.
+        var idle = c.AddState("Idle");
         var push = c.AddState("Push", new AnimatorClip()
             .Scale(0f, 1f).Scale(0.06f, new Vector3(1.1f, 0.86f, 1f)).Scale(0.14f, new Vector3(0.94f, 1.08f, 1f)).Scale(0.22f, 1f));
         var end = c.AddState("End", new AnimatorClip()
@@ -108,8 +113,7 @@ public static class HomePrefabs
         }
         var animator = body.gameObject.AddComponent<Animator>();
         var c = new AnimatorController().AddBool("isGet");
-        var idle = c.AddState("Idle", new AnimatorClip { loop = true }
-            .Scale(0f, 1f).Scale(0.8f, new Vector3(1.06f, 0.95f, 1f)).Scale(1.6f, 1f));
+        var idle = c.AddState("Idle");
         var get = c.AddState("Get", new AnimatorClip()
             .Scale(0f, 1f).Scale(0.1f, 1.15f).Scale(0.5f, 0.35f));
         c.defaultState = idle;

@@ -34,7 +34,7 @@ public static class HomeSceneData
     public static readonly Vector2[] Slots =
     {
         new(218, 268), new(424, 268), new(320, 430), new(150, 572),
-        new(490, 608), new(172, 742), new(466, 770), new(330, 860),
+        new(490, 608), new(168, 742), new(476, 758), new(330, 868),
     };
 
     /// <summary>Where a tap sends the maid: the floor between the furniture line and the footer (world units).</summary>
@@ -99,7 +99,8 @@ public static class HomeSceneData
         box.size = new Vector2(Floor.width, Floor.height);
 
         var maid = new GameObject("AnimationSDYUI");
-        maid.transform.position = new Vector3(0.9f, -2.55f, 0);
+        // She starts in the middle of the carpet, between the lower slots.
+        maid.transform.position = new Vector3(0f, -2.3f, 0);
         var sd = maid.AddComponent<AnimationSDYUI>();
         sd._animeFront = Skeleton(maid.transform, "Front", "rigs/maid_front", MaidPixelsPerUnit, 0);
         sd._animeFront.transform.localScale = new Vector3(MaidScale, MaidScale, 1);
@@ -241,6 +242,10 @@ public static class HomeSceneData
         label.offsetMin = new Vector2(52, 0);
         label.offsetMax = new Vector2(-14, 0);
         text = Label(label, "", 26, Ink, TextAnchor.MiddleRight, bold: true);
+        // Large holdings shrink to fit rather than run under the icon.
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 16;
+        text.resizeTextMaxSize = 26;
     }
 
     private static Button MenuButton(RectTransform parent, string name, HomeMenu.Type type, string art, float x, float y, float size = 96)

@@ -242,8 +242,12 @@ public sealed class AnimationState
 
     private void Events(TrackEntry e, float after, float upTo)
     {
-        foreach (var ev in e.Animation.Events)
+        var events = e.Animation.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var ev = events[i];
             if (ev.Time > after && ev.Time <= upTo) _queue.Add(new Pending(Kind.Event, e, e.cycles, ev));
+        }
     }
 
     private void Drain()

@@ -41,13 +41,14 @@ public sealed class Skeleton
 
     public void SetToSetupPose()
     {
-        foreach (var b in Bones) b.SetToSetupPose();
-        foreach (var s in Slots) s.SetToSetupPose();
+        // Index loops: enumerating the list interfaces would allocate on every frame's pose.
+        for (int i = 0; i < Bones.Count; i++) Bones[i].SetToSetupPose();
+        for (int i = 0; i < Slots.Count; i++) Slots[i].SetToSetupPose();
     }
 
     /// <summary>Recomputes every bone's placement (parents come first in the list).</summary>
     public void UpdateWorldTransform()
     {
-        foreach (var b in Bones) b.UpdateWorldTransform();
+        for (int i = 0; i < Bones.Count; i++) Bones[i].UpdateWorldTransform();
     }
 }

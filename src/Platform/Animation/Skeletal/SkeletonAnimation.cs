@@ -122,8 +122,10 @@ public sealed class SkeletonAnimation : WorldRenderer, IFrameAnimated
         // Tracks changed since the last step (a set from a late handler): show the new pose.
         if (_state != null && _state.Version != _appliedVersion) Pose();
         var toWorld = Matrix4x4.CreateScale(1f / pixelsPerUnit) * transform.localToWorldMatrix;
-        foreach (var slot in _skeleton.Slots)
+        var slots = _skeleton.Slots;
+        for (int i = 0; i < slots.Count; i++)
         {
+            var slot = slots[i];
             var a = slot.Attachment;
             var sprite = a?.Sprite;
             if (a == null || sprite == null) continue;

@@ -22,8 +22,10 @@ public sealed class SkeletonClip
     public void Apply(Skeleton skeleton, float time)
     {
         Span<float> v = stackalloc float[4];
-        foreach (var bt in Bones)
+        // Index loops: enumerating the list interfaces would allocate on every frame.
+        for (int b = 0; b < Bones.Count; b++)
         {
+            var bt = Bones[b];
             var bone = skeleton.Bones[bt.BoneIndex];
             var d = bone.Data;
             if (bt.Translate is { } tr)
@@ -44,8 +46,9 @@ public sealed class SkeletonClip
                 bone.ScaleY = d.ScaleY * v[1];
             }
         }
-        foreach (var st in Slots)
+        for (int s = 0; s < Slots.Count; s++)
         {
+            var st = Slots[s];
             var slot = skeleton.Slots[st.SlotIndex];
             if (st.Color is { } c)
             {

@@ -33,11 +33,11 @@ public class ObjectAreaItem : ContentChildren
     /// <summary>Places dust ("-1") or the balloon of a work by row name; the record is written only when the slot has no entry.</summary>
     public void SetObject(string workID, Action<WorksRow?>? onComplete)
     {
-        Record?.SetObjectArea(AreaIndex, workID);
         if (workID == DustID)
         {
             var template = Resources.Load<GameObject>(AssetBundleNames.Prefabs + "/" + DustPrefab);
             if (template == null) return;
+            Record?.SetObjectArea(AreaIndex, workID);
             Type = ObjectType.Dust;
             var go = Instantiate(template);
             var dust = go.GetComponent<DustItem>()!;
@@ -46,7 +46,7 @@ public class ObjectAreaItem : ContentChildren
             ObjectItem = go;
             return;
         }
-        var row = Works.Instance.GetRow(workID);
+        var row = Array.IndexOf(Works.Instance.rowNames, workID) >= 0 ? Works.Instance.GetRow(workID) : null;
         if (row == null)
         {
             Log.Warning("[ObjectAreaItem] no work \"" + workID + "\" for slot " + AreaIndex);
@@ -54,6 +54,8 @@ public class ObjectAreaItem : ContentChildren
         }
         var baloonTemplate = Resources.Load<GameObject>(AssetBundleNames.Prefabs + "/" + BaloonPrefab);
         if (baloonTemplate == null) return;
+        // Written only for what is really placed, so the record never names a work the table lacks.
+        Record?.SetObjectArea(AreaIndex, workID);
         Type = ObjectType.Works;
         var bgo = Instantiate(baloonTemplate);
         var baloon = bgo.GetComponent<WorkBaloonItem>()!;

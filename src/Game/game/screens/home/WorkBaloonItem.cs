@@ -7,7 +7,6 @@ using Vellin.Platform.Core;
 using Vellin.Platform.Rendering;
 using Vellin.Platform.Resources;
 using Vellin.Platform.UI;
-using Vellin.Platform.World;
 
 namespace Kiv.Vellin;
 
@@ -22,7 +21,7 @@ public class WorkBaloonItem : ContentChildren
     public List<Sprite?> _rankBaloon2 = new();
     public List<Sprite?> _rankBaloon3 = new();
     [NotCloned] public List<List<Sprite?>> _ranksBaloon = new();
-    public ParticleEmitter? _particleSystemRenderer;
+    public SparkleBurst? _particleSystemRenderer;
     public int _tapCounter;
     [NotCloned] public WorksRow? _work;
     [NotCloned] public Action<WorksRow?>? WorkCompleted;
@@ -76,7 +75,7 @@ public class WorkBaloonItem : ContentChildren
         foreach (var img in _imgBaloons) img.color = WithAlpha(img.color, a);
         if (_txtWork != null) _txtWork.color = WithAlpha(_txtWork.color, a);
         if (_txtOutline != null) _txtOutline.effectColor = WithAlpha(_txtOutline.effectColor, a);
-        _particleSystemRenderer?.Emit(6);
+        _particleSystemRenderer?.Play(6);
     }
 
     /// <summary>No more taps; the end animation plays.</summary>
@@ -86,7 +85,7 @@ public class WorkBaloonItem : ContentChildren
         if (button != null) button.enabled = false;
         _animator?.SetTrigger("Push");
         _animator?.SetTrigger("End");
-        _particleSystemRenderer?.Emit(16);
+        _particleSystemRenderer?.Play(12);
     }
 
     /// <summary>Mirrors the balloon; its text is mirrored back so it reads normally.</summary>
