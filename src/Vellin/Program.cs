@@ -68,7 +68,14 @@ internal static class Program
         }
 
         // The window system reads this when it starts.
-        if (launch.Headless) Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+        if (launch.Headless)
+        {
+            NativeEnvironment.Set("SDL_VIDEODRIVER", "offscreen");
+            // The software GL of display-less machines draws on several threads and then sometimes
+            // leaves tiles of an older frame in a screenshot; one thread keeps every shot whole.
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS")))
+                NativeEnvironment.Set("LP_NUM_THREADS", "0");
+        }
 
         var engine = Engine.Create(options);
         SceneCatalog.RegisterAll();
