@@ -15,6 +15,7 @@ public static class Generator
         UiArt.All(o);
         OptionIcons.All(o);
         Interior.All(o);
+        QuizArt.All(o);
         Tutorials.All(o);
         StoryTalkUi.All(o);
         Rigs.All(o);

@@ -13,6 +13,7 @@ public static class SceneCatalog
         HomeSceneData.Register();
         PopupShowcaseScene.Register();
         SubScenesCatalog.RegisterAll();
+        QuizSceneData.Register();
         VellinTalkSceneData.Register();
     }
 }

@@ -44,6 +44,13 @@ public class GameAdManager : SingletonMono<GameAdManager>
         LogNoComponent(nameof(ShowInterstitial), "interstitial");
     }
 
+    /// <summary>Plays a rewarded video; until a video ad component exists it fails at once.</summary>
+    public void ShowVideo(Action? tempSuccessAction, Action? failAction)
+    {
+        LogNoComponent(nameof(ShowVideo), "video");
+        failAction?.Invoke();
+    }
+
     private static void LogNoComponent(string operation, string kind) =>
         Log.Info($"[GameAdManager] {operation}: no {kind} ad component is configured");
 }
