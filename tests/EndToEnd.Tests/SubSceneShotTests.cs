@@ -73,6 +73,7 @@ public class SubSceneShotTests
             r.ShowFriend("ID_2");
             r.FriendTickets = 1;
             r.Dia = 3;
+            r.Stamina = 0;
         });
         Run(run, "Work", "wait 1.5", "shot work-seeded.png",
             "tap-at 118 242", "frames 45", "shot work-details.png",
@@ -96,9 +97,18 @@ public class SubSceneShotTests
             "tap-at 320 748", "frames 60", "expect-scene Shop", "shot shop-over-walk.png",
             "tap-at 524 355", "frames 45", "shot shop-confirm.png");
 
-        // Over home: the shop from the footer menu.
+        // Over home, from the footer: the shop, and the works album. (A developer run keeps the managers'
+        // scene beside home, so each visit is a run of its own.)
         Run(run, "Home", "wait 2", "expect-scene Home",
             "tap Home/Canvas/HomeFooter/Menu/btnShop", "frames 60", "expect-scene Shop", "shot shop-over-home.png");
+        Run(run, "Home", "wait 2",
+            "tap Home/Canvas/HomeFooter/Menu/btnWork", "frames 60", "expect-scene Work", "shot work-over-home.png");
+
+        // Over the quiz: no stamina and no recovery item, so the stamina pop-up leads to the shop.
+        Run(run, "Quiz", "wait 2",
+            "tap Quiz/Canvas/Header/FrameNormalData/BtnStamina", "frames 45",
+            "tap Quiz/Canvas/StaminaRecoverContents/Contents/BtnItemToShop", "frames 60",
+            "expect-scene Shop", "shot shop-over-quiz.png");
 
         // An unmet friend's details show a black silhouette in the middle of the picture.
         Assert.True(Dark(Shot(run, "friend-unmet.png"), 250, 330, 390, 470) > 0.3f, "no silhouette");
