@@ -48,6 +48,11 @@ public class SubSceneShotTests
         Run(work, "Work", "wait 1.5", "shot work-new.png");
         using var walk = new GameRun();
         Run(walk, "Gacha", "wait 1.5", "expect-text Gacha/Canvas/Tickets/Count × 0枚", "shot walk-no-ticket.png");
+        using var shop = new GameRun();
+        Run(shop, "Shop", "wait 1.5", "shot shop-new.png",
+            "tap Shop/Canvas/Window/Tabs/TabVideo", "frames 30",
+            "expect-text Shop/Canvas/Window/List/Content/ShopDiaRewardCell(Clone)/BtnVideo/Text 观看广告",
+            "shot shop-video.png");
         using var option = new GameRun();
         Run(option, "Option", "wait 1.5",
             "expect-text Option/Canvas/Window/SE/BtnSE/Text 关",

@@ -14,6 +14,7 @@ public static class SceneCatalog
         PopupShowcaseScene.Register();
         SubScenesCatalog.RegisterAll();
         QuizSceneData.Register();
+        AdShowcaseScene.Register();
         VellinTalkSceneData.Register();
     }
 }

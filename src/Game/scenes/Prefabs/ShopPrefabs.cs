@@ -13,6 +13,7 @@ public static class ShopPrefabs
     public const string RewardCell = "prefabs/ShopDiaRewardCell";
     public const float CellWidth = 556;
     public const float CellHeight = 150;
+    public const string RewardButtonName = "BtnVideo";
 
     public static void Register()
     {
@@ -77,18 +78,23 @@ public static class ShopPrefabs
         var arrow = Centered(rt, "Arrow", 0, 58, 60, 60);
         var arrowImg = Picture(arrow, "sprites/ui/common/next_arrow");
         arrowImg.preserveAspect = true;
+        // The arrow art points down; turned a quarter, it leads from the video to the diamond.
+        arrow.localEulerAngles = new Vector3(0, 0, 90);
         var dia = Centered(rt, "Dia", 110, 58, 150, 150);
         Picture(dia, "sprites/shop/Dia").preserveAspect = true;
         var plus = Centered(rt, "One", 160, 8, 76, 40);
         Picture(plus, "sprites/ui/frame/name_plate").color = SubSceneKit.Rose;
         Label(Stretch(Node(plus, "Text")), "1个", 24, Color.white, TextAnchor.MiddleCenter, bold: true);
 
-        var video = Centered(rt, ShopVideo.ButtonName, 0, -92, 300, 96);
+        var video = Centered(rt, RewardButtonName, 0, -92, 300, 96);
         var videoBtn = ArtButton(video, "sprites/ui/dialog/btn_yes", "观看广告", Color.white, out var label, 30);
         var colors = videoBtn.colors;
         colors.disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.85f);
         videoBtn.colors = colors;
         label.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -2);
+        var reward = video.gameObject.AddComponent<GRewardButton>();
+        reward.TimerLabel = label;
+        reward.ButtonText = "观看广告";
         return rt.gameObject;
     }
 }

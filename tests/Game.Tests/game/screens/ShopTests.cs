@@ -72,8 +72,10 @@ public class ShopTests
         Assert.Equal("1个", shop._txtDiaValue!.text);
         Assert.Equal("奖励了 1个 钻石！", UIManager.LastDialog()!.txtTitle!.text);
 
-        var video = cell.GetComponentsInChildren<Vellin.Platform.UI.Button>().First(b => b.name == ShopVideo.ButtonName);
-        SubSceneHost.Press(video);
+        var video = cell.GetComponentInChildren<GRewardButton>();
+        Assert.NotNull(video);
+        Assert.Same(shop, (video!.onSuccessEvent!.Target as ShopScene));
+        ShopScene.OnVideoFailed();
         Assert.Equal("暂时无法显示广告内容，请检查网络连接状况。", UIManager.LastDialog()!.txtTitle!.text);
         Assert.Equal(1, h.Record.Dia);
 

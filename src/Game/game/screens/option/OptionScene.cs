@@ -1,4 +1,5 @@
 using com.lunder.nimbals;
+using com.lunder.nimbals.webview;
 using Kiv.Manager;
 using Kiv.UI;
 using Kiv.Utility;
@@ -37,10 +38,10 @@ public class OptionScene : BaseScene
     /// <summary>The partner-game switch of the assets file; anything missing or unreadable keeps the items shown.</summary>
     public static bool IsPartnerGameShowable()
     {
-        var conf = new PartnerGameSwitch();
+        var conf = new SimpleWebview.OrvellGameAdConf();
         try
         {
-            var read = FrameworkUtils.JsonDeserialize<PartnerGameSwitch>(NBCoreUtils.ReadTextFileFromAssets(PartnerGameFile));
+            var read = FrameworkUtils.JsonDeserialize<SimpleWebview.OrvellGameAdConf>(NBCoreUtils.ReadTextFileFromAssets(PartnerGameFile));
             if (read != null) conf = read;
         }
         catch (Exception ex)
@@ -116,11 +117,5 @@ public class OptionScene : BaseScene
 
     public void ShareCompletion(bool isSucceeded, ShareType type)
     {
-    }
-
-    /// <summary>The partner-game switch file: one flag, showable unless it says otherwise.</summary>
-    public sealed class PartnerGameSwitch
-    {
-        public bool IsShowable = true;
     }
 }

@@ -53,7 +53,7 @@ public class ShopScene : BaseListPopupContentsScene
         if (reward == null) return;
         reward.Type = ShopItemType.RewardCountDown;
         reward.SetParent(_rectContentsParent);
-        ShopVideo.Bind(reward.gameObject, OnVideoSucceeded, OnVideoFailed);
+        reward.GetComponentInChildren<GRewardButton>()?.setRewardListener(1, OnVideoSucceeded, OnVideoFailed);
     }
 
     internal void OnVideoSucceeded()
