@@ -20,6 +20,7 @@ public static class Generator
         StoryTalkUi.All(o);
         Rigs.All(o);
         StoryArt.All(o);
+        ModelRig.All(o);
         return o;
     }
 

@@ -16,5 +16,6 @@ public static class SceneCatalog
         QuizSceneData.Register();
         AdShowcaseScene.Register();
         VellinTalkSceneData.Register();
+        KineloShowcaseScene.Register();
     }
 }
