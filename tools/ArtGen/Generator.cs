@@ -13,6 +13,7 @@ public static class Generator
         FriendPainter.All(o);
         ShopIcons.All(o);
         UiArt.All(o);
+        OptionIcons.All(o);
         Interior.All(o);
         QuizArt.All(o);
         Tutorials.All(o);

@@ -12,6 +12,7 @@ public static class SceneCatalog
         ManagersSceneData.Register();
         HomeSceneData.Register();
         PopupShowcaseScene.Register();
+        SubScenesCatalog.RegisterAll();
         QuizSceneData.Register();
         AdShowcaseScene.Register();
         VellinTalkSceneData.Register();

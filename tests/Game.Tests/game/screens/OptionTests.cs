@@ -1,0 +1,83 @@
+using Kiv.Manager;
+using Kiv.Utility;
+using Kiv.Vellin;
+using com.lunder.nimbals;
+using Vellin.Platform.Core;
+
+namespace Vellin.Game.Tests.game.screens;
+
+public class OptionTests
+{
+    [Fact]
+    public void The_switches_name_their_action_are_obeyed_by_the_sound_manager_and_survive_a_restart()
+    {
+        using var h = new SubSceneHost();
+        var option = h.Open<OptionScene>("Option");
+        Assert.Equal("关", option._txtButtonSE!.text);
+        Assert.Equal("关", option._txtButtonBGM!.text);
+
+        option.OnClickSEChange();
+        Assert.Equal("开", option._txtButtonSE.text);
+        Assert.False(SoundManager.IsSoundOn);
+        h.Step(2);
+        h.P.StopSounds();
+        SoundManager.PlaySE("system_ok", 0);
+        h.Step(2);
+        Assert.Equal(0, h.P.Sounding("system_ok"));
+
+        SoundManager.PlayBGM("home");
+        h.Step(2);
+        var music = SoundManager.Instance!.GetComponents<Vellin.Platform.Audio.AudioSource>()[0];
+        Assert.True(music.isPlaying);
+        option.OnClickBGMChange();
+        Assert.Equal("开", option._txtButtonBGM.text);
+        Assert.False(music.isPlaying);
+        option.OnClickBGMChange();
+        Assert.True(music.isPlaying);
+        option.OnClickBGMChange();
+        XPlayerPrefs.Save();
+
+        h.P.Host.Restart();
+        Assert.False(SoundManager.IsSoundOn);
+        Assert.False(SoundManager.IsBGMOn);
+        Assert.Equal("开", OptionScene.SwitchLabel(SoundManager.IsSoundOn));
+    }
+
+    [Theory]
+    [InlineData("{\"IsShowable\":false}", false)]
+    [InlineData("{\"Other\":1}", true)]
+    [InlineData("", true)]
+    [InlineData(null, true)]
+    [InlineData("not json", true)]
+    public void The_partner_items_hide_only_when_the_switch_file_says_false(string? file, bool shown)
+    {
+        using var h = new SubSceneHost();
+        var path = Path.Combine(h.P.Host.Engine.Options.AssetsPath!, OptionScene.PartnerGameFile);
+        if (file != null) File.WriteAllText(path, file);
+        var option = h.Open<OptionScene>("Option");
+        Assert.NotEmpty(option.hideItems!);
+        Assert.All(option.hideItems!, item => Assert.Equal(shown, item.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(PlatformProfile.Android, "Android")]
+    [InlineData(PlatformProfile.Ios, "iOS")]
+    public void The_app_store_banner_opens_the_store_of_the_platform(PlatformProfile platform, string key)
+    {
+        using var h = new SubSceneHost();
+        h.P.Host.Restart(platform);
+        h.P.M.RegisterScenes();
+        Kiv.Scene.SubScenesCatalog.RegisterAll();
+        h.P.M.Boot();
+        SoundManager.Loading();
+        h.Step(3);
+        var option = h.Open<OptionScene>("Option");
+        h.P.StopSounds();
+        option.OnClickBannerKivAppStore();
+        h.Step(2);
+        // One click sound for a link, not one in the handler and another in the opener.
+        Assert.Equal(1, h.P.Sounding("system_ok"));
+        option.OnClickKivWeb();
+        Assert.Equal(new[] { AppData.URL_Kiv_APP_STORES[key], AppData.URL_Kiv_INC }, h.P.Host.Urls.Opened);
+    }
+}
