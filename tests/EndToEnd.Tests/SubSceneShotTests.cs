@@ -103,11 +103,17 @@ public class SubSceneShotTests
             "tap-at 524 355", "frames 45", "shot shop-confirm.png");
 
         // Over home, from the footer: the shop, and the works album. (A developer run keeps the managers'
-        // scene beside home, so each visit is a run of its own.)
-        Run(run, "Home", "wait 2", "expect-scene Home",
-            "tap Home/Canvas/HomeFooter/Menu/btnShop", "frames 60", "expect-scene Shop", "shot shop-over-home.png");
-        Run(run, "Home", "wait 2",
-            "tap Home/Canvas/HomeFooter/Menu/btnWork", "frames 60", "expect-scene Work", "shot work-over-home.png");
+        // scene beside home, so each visit is a run of its own.) Each start first shows the news page, which
+        // closes itself, and the day's tip.
+        string[] startUp = { "frames 420", "tap UIManager/DefaultCanvas/TipsPanel(Clone)/Contents/BtnClose", "frames 40" };
+        Run(run, "Home", new[] { "wait 2", "expect-scene Home" }.Concat(startUp).Concat(new[]
+        {
+            "tap Home/Canvas/HomeFooter/Menu/btnShop", "frames 60", "expect-scene Shop", "shot shop-over-home.png",
+        }).ToArray());
+        Run(run, "Home", new[] { "wait 2" }.Concat(startUp).Concat(new[]
+        {
+            "tap Home/Canvas/HomeFooter/Menu/btnWork", "frames 60", "expect-scene Work", "shot work-over-home.png",
+        }).ToArray());
 
         // Over the quiz: no stamina and no recovery item, so the stamina pop-up leads to the shop.
         Run(run, "Quiz", "wait 2",
