@@ -5,13 +5,6 @@ namespace Vellin;
 /// <summary>appsettings.json beside the executable: product texts, platform profile and service addresses.</summary>
 internal sealed class AppSettings
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public string ProductName { get; set; } = "Vellin";
     public string WindowTitle { get; set; } = "托波尔的宅邸";
     public string Version { get; set; } = "1.0.0";
@@ -55,7 +48,7 @@ internal sealed class AppSettings
         try
         {
             CheckShape(text, path);
-            var settings = JsonSerializer.Deserialize<AppSettings>(text, Json)
+            var settings = JsonSerializer.Deserialize(text, AppSettingsJson.Default.AppSettings)
                            ?? throw new InvalidDataException($"{path} holds no settings (null).");
             settings.CheckValues(path);
             return settings;

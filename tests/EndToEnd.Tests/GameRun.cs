@@ -6,7 +6,8 @@ namespace Vellin.EndToEnd.Tests;
 /// <summary>One run of the real executable, headless, with its own data folder and a script.</summary>
 internal sealed class GameRun : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    /// <summary>How long one run may take before it is stopped; a long story chapter needs more.</summary>
+    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(90);
 
     public GameRun()
     {

@@ -5,14 +5,16 @@ namespace Vellin.EndToEnd.Tests;
 public class HeadlessRunTests
 {
     [Fact]
-    public void AScriptThatWaitsShootsAndQuitsWritesTheStartScreenWithItsChineseTitle()
+    public void The_title_is_the_first_scene_shows_its_hint_once_loaded_and_a_quit_leaves_a_valid_store()
     {
         using var run = new GameRun().RunScript("""
-            # the start screen, as a player first sees it
-            wait 0.5
-            expect-scene Start
-            expect-text Canvas/Title 托波尔的宅邸
-            shot shots/start.png
+            # the title, as a player first sees it
+            frames 2
+            expect-scene Initialize
+            wait 1
+            expect-text Initialize/Canvas/TapHint/Text 点击屏幕开始
+            expect-text Initialize/Canvas/BtnPrivacy/Text 隐私政策
+            shot shots/title.png
             log run.log
             quit
             """);
@@ -22,24 +24,41 @@ public class HeadlessRunTests
         var log = File.ReadAllText(run.PathOf("run.log"));
         Assert.DoesNotContain("[error]", log);
 
-        var shot = ImageCodec.Decode(File.ReadAllBytes(run.PathOf("shots/start.png")));
-        Assert.Equal(640 * shot.height, 1136 * shot.width);
+        var shot = ImageCodec.Decode(File.ReadAllBytes(run.PathOf("shots/title.png")));
+        Assert.Equal((640, 1136), (shot.width, shot.height));
+        // The title picture fills the screen: many colours from top to bottom, no black bars.
+        Assert.True(Band(shot, 0.15f, 0.30f).Colours > 200, "no title art in the name band");
+        Assert.True(Band(shot, 0.55f, 0.85f).Colours > 200, "no title art over the characters");
 
-        // The title band holds dark, anti-aliased strokes on the light backdrop; the band above it does not.
-        var title = Band(shot, 0.40f, 0.52f);
-        var empty = Band(shot, 0.05f, 0.15f);
-        Assert.True(title.Dark > shot.width * 8, $"only {title.Dark} dark pixels in the title band");
-        Assert.True(title.Colours > 40, $"only {title.Colours} colours in the title band");
-        Assert.Equal(0, empty.Dark);
+        // A new game reaching the title and quitting leaves the key-value store valid on disk.
+        var store = File.ReadAllBytes(Path.Combine(run.DataPath, "xplayerprefs.sav"));
+        Assert.Equal("SAVEDATA", System.Text.Encoding.ASCII.GetString(store, 0, 8));
+        int crc = BitConverter.ToInt32(store, 8), length = BitConverter.ToInt32(store, 12);
+        Assert.Equal(store.Length - 16, length);
+        var payload = store.AsSpan(16).ToArray();
+        Assert.Equal(crc, Crc32(payload));
+        using var json = System.Text.Json.JsonDocument.Parse(payload);
+        Assert.Contains("Key_TutorialScene", json.RootElement.GetRawText());
     }
 
     [Fact]
-    public void EscapeOnTheStartScreenQuits()
+    public void The_back_key_on_the_title_asks_to_quit_and_yes_quits()
     {
-        using var run = new GameRun().RunScript("wait 0.2\nkey Escape\nframes 30\nshot late.png\n");
+        using var run = new GameRun().RunScript("""
+            wait 1
+            key Escape
+            frames 45
+            expect-scene Initialize
+            expect-active UIManager/DialogCanvas/DefaultDialog(Clone)
+            shot quit.png
+            tap UIManager/DialogCanvas/DefaultDialog(Clone)/DialogFrame/YesNoButton/BtnYes
+            frames 30
+            shot late.png
+            """);
 
         Assert.True(run.ExitCode == 0, run.Output);
-        Assert.False(File.Exists(run.PathOf("late.png")), "the game kept running after Escape");
+        Assert.True(File.Exists(run.PathOf("quit.png")));
+        Assert.False(File.Exists(run.PathOf("late.png")), "the game kept running after Yes");
     }
 
     [Fact]
@@ -49,7 +68,7 @@ public class HeadlessRunTests
 
         Assert.True(run.ExitCode == 1, run.Output);
         Assert.Contains("line 3", run.StdErr);
-        Assert.Contains("'Start'", run.StdErr);
+        Assert.Contains("'Initialize'", run.StdErr);
         Assert.False(File.Exists(run.PathOf("never.png")));
     }
 
@@ -92,6 +111,18 @@ public class HeadlessRunTests
         Assert.True(run.ExitCode == 0, run.Output);
         var shot = ImageCodec.Decode(File.ReadAllBytes(run.PathOf("small.png")));
         Assert.Equal((640, 1136), (shot.width, shot.height));
+    }
+
+    /// <summary>The zlib CRC-32, as the store's header holds it.</summary>
+    private static int Crc32(byte[] data)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
+        }
+        return unchecked((int)~crc);
     }
 
     private static (int Dark, int Colours) Band(Texture2D image, float fromTop, float toTop)

@@ -16,7 +16,8 @@ internal static class PreparedData
 {
     private static readonly object Gate = new();
 
-    public static void Write(string dataPath, string tutorialState, Action<VnSaveData>? edit = null)
+    /// <summary><paramref name="savedAt"/>: when the record was last saved (its last login), now by default.</summary>
+    public static void Write(string dataPath, string tutorialState, Action<VnSaveData>? edit = null, DateTime? savedAt = null)
     {
         lock (Gate)
         {
@@ -32,6 +33,7 @@ internal static class PreparedData
             {
                 var record = new VnSaveData { Name = "Vellin" };
                 edit?.Invoke(record);
+                if (savedAt is { } at) Clock.Set(() => at);
                 record.Save();
                 XPlayerPrefs.SetString(TutorialManager.KeyTutorialScene, tutorialState);
                 // The first home start after the tutorial is behind this record.
@@ -42,6 +44,7 @@ internal static class PreparedData
             }
             finally
             {
+                Clock.Reset();
                 SaveFileSettings.Clear();
             }
         }

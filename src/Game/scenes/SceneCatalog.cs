@@ -7,8 +7,8 @@ public static class SceneCatalog
     {
         SpriteBorders.Apply();
         PopupLayers.RegisterPrefabs();
-        StartScene.Register();
         TitleSceneData.Register();
+        StorySceneData.Register();
         ManagersSceneData.Register();
         HomeSceneData.Register();
         PopupShowcaseScene.Register();

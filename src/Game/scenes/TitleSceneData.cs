@@ -1,21 +1,70 @@
 using Kiv.Manager;
 using Kiv.Utility;
+using Kiv.Vellin;
 using Vellin.Platform.Core;
+using Vellin.Platform.UI;
+using static Kiv.Scene.UiKit;
 
 namespace Kiv.Scene;
 
-/// <summary>The title scene "Initialize", where the game manager sits.</summary>
+/// <summary>
+/// The title scene "Initialize": the game manager, and the title picture as one tap area with the
+/// "tap to start" hint over the floor and the privacy button in the upper corner.
+/// </summary>
 public static class TitleSceneData
 {
+    public const string TapHintText = "点击屏幕开始";
+    public const string PrivacyText = "隐私政策";
+
     public static void Register() => SceneManager.RegisterScene(SceneName.Initialize, Build);
 
     private static void Build(global::Vellin.Platform.Core.Scene scene)
     {
         new GameObject("GameManager").AddComponent<GameManager>();
 
-        // Until the title screen arrives, the scene asks for the managers' scene as a screen would
-        // when it finds no system manager; it arrives one frame later.
-        if (EngineObject.FindObjectOfType<SystemManager>() == null)
-            SceneManager.LoadSceneAsync(SceneName.DontDestroyOnLoad, LoadSceneMode.Additive);
+        var canvasGo = new GameObject("Canvas", typeof(RectTransform)) { layer = LayerMask.UI };
+        canvasGo.AddComponent<Canvas>();
+        var screen = canvasGo.AddComponent<InitalizeScene>();
+
+        var tap = Stretch(Node(canvasGo.transform, "TapArea"));
+        var art = Picture(tap, "sprites/ui/title/title");
+        var tapButton = tap.gameObject.AddComponent<Button>();
+        tapButton.targetGraphic = art;
+        // The whole picture is the button: pressing it must not darken the title.
+        tapButton.transition = Transition.None;
+        tapButton.onClick.AddListener(screen.OnClickNextScene);
+
+        screen._tapHint = BuildTapHint(canvasGo.transform);
+        BuildPrivacyButton(canvasGo.transform, screen);
+    }
+
+    private static CanvasGroup BuildTapHint(Transform parent)
+    {
+        var hint = Node(parent, "TapHint");
+        hint.anchorMin = hint.anchorMax = new Vector2(0.5f, 0f);
+        hint.anchoredPosition = new Vector2(0, 66);
+        hint.sizeDelta = new Vector2(330, 68);
+        var plate = Picture(hint, "sprites/ui/frame/name_plate");
+        plate.raycastTarget = false;
+        var label = Label(Stretch(Node(hint, "Text")), TapHintText, 32, Cream, TextAnchor.MiddleCenter, bold: true);
+        label.rectTransform!.offsetMin = new Vector2(0, 4);
+        var group = hint.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        hint.gameObject.SetActive(false);
+        return group;
+    }
+
+    private static void BuildPrivacyButton(Transform parent, InitalizeScene screen)
+    {
+        var rt = Node(parent, "BtnPrivacy");
+        rt.anchorMin = rt.anchorMax = new Vector2(1f, 1f);
+        rt.pivot = new Vector2(1f, 1f);
+        rt.anchoredPosition = new Vector2(-18, -18);
+        rt.sizeDelta = new Vector2(150, 56);
+        var button = ArtButton(rt, "sprites/ui/dialog/btn_plain", PrivacyText, Ink, out var label, 22);
+        label.rectTransform!.offsetMin = new Vector2(8, 6);
+        label.rectTransform.offsetMax = new Vector2(-8, -2);
+        button.onClick.AddListener(screen.ShowPrivacy);
     }
 }

@@ -7,15 +7,20 @@ using Vellin.Platform.Core;
 namespace Vellin.Game.Tests.game;
 
 /// <summary>
-/// The game's scenes over a <see cref="GameTestHost"/>: the title and managers' scenes from the
-/// game's scene data, and empty stand-ins for the screens (the walk one carries its screen).
+/// The game's scenes over a <see cref="GameTestHost"/>: the managers' scene from the game's scene
+/// data, and empty stand-ins for the screens (the walk one carries its screen). The title is a
+/// bare stand-in holding the game manager, so foundation tests are not timed by the title's own
+/// start-up; <c>realTitle</c> gives the game's title scene.
 /// </summary>
 internal sealed class ManagersHost : IDisposable
 {
     public static readonly string[] SubScenes = { "Quiz", "Shop", "Story", "Option", "Gacha", "Work", "Friends" };
 
-    public ManagersHost(PlatformProfile platform = PlatformProfile.Android)
+    private readonly bool _realTitle;
+
+    public ManagersHost(PlatformProfile platform = PlatformProfile.Android, bool realTitle = false)
     {
+        _realTitle = realTitle;
         Host = new GameTestHost(platform);
         RegisterScenes();
     }
@@ -25,7 +30,13 @@ internal sealed class ManagersHost : IDisposable
 
     public void RegisterScenes()
     {
-        TitleSceneData.Register();
+        if (_realTitle) TitleSceneData.Register();
+        else SceneManager.RegisterScene(SceneName.Initialize, _ =>
+        {
+            new GameObject("GameManager").AddComponent<GameManager>();
+            if (EngineObject.FindObjectOfType<SystemManager>() == null)
+                SceneManager.LoadSceneAsync(SceneName.DontDestroyOnLoad, LoadSceneMode.Additive);
+        });
         ManagersSceneData.Register();
         SceneManager.RegisterScene(SceneName.Home, _ => new GameObject("HomeScene").AddComponent<HomeScene>());
         SceneManager.RegisterScene(SceneName.VellinTalk, _ => new GameObject("Talk"));

@@ -14,9 +14,9 @@ internal sealed class PopupHost : IDisposable
 {
     public static readonly string[] Sounds = { "system_ok", "system_cancel", "text_key_type" };
 
-    public PopupHost(PlatformProfile platform = PlatformProfile.Android)
+    public PopupHost(PlatformProfile platform = PlatformProfile.Android, bool realTitle = false)
     {
-        M = new ManagersHost(platform);
+        M = new ManagersHost(platform, realTitle);
         foreach (var name in Sounds) SoundManagerTests.WriteWav(Path.Combine(M.Host.ResourcesPath, "sounds/se", name + ".wav"), 30, 2000);
         SoundManagerTests.WriteWav(Path.Combine(M.Host.ResourcesPath, "sounds/bgm", "home.wav"), 1, 2000);
         M.Boot();

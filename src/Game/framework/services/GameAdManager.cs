@@ -21,6 +21,20 @@ public class GameAdManager : SingletonMono<GameAdManager>
     /// <summary>Counted sub-scene visits needed before an interstitial may show.</summary>
     public static int InstCounter => mDefaultInstCounter;
 
+    public void Init()
+    {
+        Log.Info("GameAdManager init");
+        isInit = true;
+        LogNoComponent(nameof(Init), "ad");
+    }
+
+    /// <summary>Without a reward component no video can play: the failure runs at once.</summary>
+    public void ShowVideo(Action tempSuccessAction, Action failAction)
+    {
+        LogNoComponent(nameof(ShowVideo), "reward");
+        failAction?.Invoke();
+    }
+
     public void ShowBanner()
     {
         Log.Info("[GameAdManager]Show Banner ad");

@@ -224,7 +224,9 @@ public class HomeRoomTests
     [InlineData(25, 25)]
     public void In_the_help_step_the_butler_stops_ten_points_short_of_the_next_chapter(int before, int after)
     {
-        using var h = new HomeHost(TutorialScene.Tobble, r => r.ScenarioPoint = before);
+        // Home starts a step that shows no picture; the help step's own picture and cut-in would run too.
+        using var h = new HomeHost(TutorialScene.Work, r => r.ScenarioPoint = before);
+        TutorialManager.CurrentScene = TutorialScene.Tobble;
         for (int i = 0; i < 8; i++) h.Slots[i].SetObject("ID_5", h.Home.ObjectComplete);
         h.Step();
         h.Home.StartTobbleHelp();

@@ -155,7 +155,8 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
         }
         if (SystemManager.CheckCloseDetailDialog()) return false;
         var active = SceneName.ActiveNow;
-        if (active == SceneName.Home || active == SceneName.VellinTalk) return true;
+        // The title too: leaving it as a sub-scene would leave nothing on screen.
+        if (active == SceneName.Home || active == SceneName.VellinTalk || active == SceneName.Initialize) return true;
         if (RerunsHomeTutorial(TutorialManager.CurrentScene)) HomeScene.HomeTutorialUpdate();
         SoundManager.PlaySE("system_cancel", 0);
         EscapeNowScene(null);

@@ -100,13 +100,7 @@ public class SaveData
         try
         {
             var text = AES.Encrypt(JsonMapper.ToJson(this));
-            if (s_keepBeforeOverwrite && File.Exists(path))
-            {
-                var kept = StoredFile.FreeBadPath(path);
-                File.Copy(path, kept);
-                Log.Warning("The unreadable save file was kept as " + kept);
-            }
-            s_keepBeforeOverwrite = false;
+            KeepUnreadableCopy(path);
             AtomicFile.WriteAllText(path, text);
         }
         catch (Exception ex)
@@ -161,6 +155,33 @@ public class SaveData
 
     /// <summary>Marks the existing save file to be kept as "SaveData.bin.bad" before it is next overwritten.</summary>
     protected static void KeepUnreadableFile() => s_keepBeforeOverwrite = true;
+
+    /// <summary>
+    /// Keeps a save file that could not be read as "SaveData.bin.bad" now, before a new game wipes
+    /// the settings; nothing when the file was read or is gone. A failure is logged.
+    /// </summary>
+    public static void KeepUnreadableFileNow()
+    {
+        try
+        {
+            KeepUnreadableCopy(SaveDataPath);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+
+    private static void KeepUnreadableCopy(string path)
+    {
+        if (s_keepBeforeOverwrite && File.Exists(path))
+        {
+            var kept = StoredFile.FreeBadPath(path);
+            File.Copy(path, kept);
+            Log.Warning("The unreadable save file was kept as " + kept);
+        }
+        s_keepBeforeOverwrite = false;
+    }
 
     /// <summary>Runs Init again; with <paramref name="isNameHold"/> the old name comes back.</summary>
     public void Reset(bool isNameHold = true)

@@ -46,8 +46,8 @@ public class BackKeyTests
     [Fact]
     public void Yes_on_the_quit_question_quits_through_the_quit_event_so_the_record_is_saved()
     {
-        using var h = new PopupHost();
-        EngineObject.DontDestroyOnLoad(EngineObject.FindObjectOfType<GameManager>()!.gameObject);
+        // The title marks the game manager persistent, so it is still there at home.
+        using var h = new PopupHost(realTitle: true);
         h.GoHome();
         Assert.False(File.Exists(h.Host.SavePath));
         h.BackKey();
@@ -149,7 +149,8 @@ public class BackKeyTests
         using var h = new PopupHost();
         h.GoHome();
         h.OpenSubScene("Quiz");
-        TutorialManager.CurrentScene = TutorialScene.Quiz;
+        // A step that shows no dialog of its own, so the only dialog would be a wrong quit question.
+        TutorialManager.CurrentScene = TutorialScene.Work;
         h.StopSounds();
         h.BackKey();
         h.Step(5);
