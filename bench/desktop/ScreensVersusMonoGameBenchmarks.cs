@@ -14,7 +14,8 @@ namespace Vellin.Bench.desktop;
 /// replaying one recorded frame of the same screen, in the same run, so the ratio column is the
 /// engine's cost over bare MonoGame:
 /// <list type="bullet">
-/// <item>Still: 200 sprites over two textures and 40 lines of Chinese text, nothing changing.</item>
+/// <item>Still: 200 sprites over two textures and 40 lines of Chinese text, each line after a small
+/// bullet sprite, nothing changing.</item>
 /// <item>Typing: the still screen, every line gaining one new Chinese character per frame (new glyphs
 /// every frame; its engine time over Still's is the typing cost).</item>
 /// <item>NestedN: layout groups N levels deep, two children a level (2^N image leaves); the engine
@@ -37,7 +38,16 @@ public class ScreensVersusMonoGameBenchmarks
     private TypingScreen? _typing;
 
     [GlobalSetup(Target = nameof(EngineScreen))]
-    public void SetupEngine() => Open();
+    public void SetupEngine()
+    {
+        Open();
+        var recording = new RecordingRenderer(640, 1136, _renderer.Fonts) { Keep = false };
+        _engine.Renderer = recording;
+        _engine.RunFrame(Dt);
+        _engine.Renderer = _renderer;
+        EngineFrame();
+        Console.WriteLine($"{Screen}: {_renderer.DrawCalls} draw calls a frame for {recording.CallCount} batches handed to the renderer");
+    }
 
     [GlobalSetup(Target = nameof(BareLoop))]
     public void SetupBare()
@@ -125,6 +135,9 @@ public class ScreensVersusMonoGameBenchmarks
         var lines = new Text[40];
         for (int i = 0; i < lines.Length; i++)
         {
+            // A bullet before every line puts another texture between the texts, as dialogue boxes do.
+            var bullet = Node(canvas, "Bullet" + i, 0, 334 + i * 20, 8, 8).gameObject.AddComponent<Image>();
+            bullet.sprite = a;
             var t = Node(canvas, "Line" + i, 10, 330 + i * 20, 620, 20).gameObject.AddComponent<Text>();
             t.fontSize = 16;
             t.color = Color.white;
