@@ -12,13 +12,24 @@ internal sealed class AppSettings
     public string Platform { get; set; } = "android";
     public WebSettings Web { get; set; } = new();
     public SaveFileSection SaveFile { get; set; } = new();
+    public AdsSection Ads { get; set; } = new();
+    /// <summary>Configuration cells of the content tables (the text-ad links), by key.</summary>
+    public Dictionary<string, string> Content { get; set; } = new();
 
     internal sealed class WebSettings
     {
-        /// <summary>Empty: the web-ad list is not fetched.</summary>
+        /// <summary>Scheme and host of the web-ad list service; empty: the list is not fetched.</summary>
         public string AdServiceUrl { get; set; } = "";
         public string SupportUrl { get; set; } = "";
         public string StoreUrl { get; set; } = "";
+    }
+
+    /// <summary>How the desktop stand-ins of the phone's ad SDKs behave.</summary>
+    internal sealed class AdsSection
+    {
+        public double LoadDelaySeconds { get; set; } = 0.4;
+        public double VideoLengthSeconds { get; set; } = 15;
+        public bool NoFill { get; set; }
     }
 
     /// <summary>The save file's cipher pair; existing save files are read only with the pair they were written with.</summary>
@@ -29,7 +40,7 @@ internal sealed class AppSettings
     }
 
     // Sections that must be objects when they are given.
-    private static readonly string[] Sections = { "app", "web", "saveFile" };
+    private static readonly string[] Sections = { "app", "web", "saveFile", "ads", "content" };
 
     /// <summary>Defaults when the file is missing; throws <see cref="InvalidDataException"/> for a broken one.</summary>
     public static AppSettings Load(string path)

@@ -68,9 +68,17 @@ internal static class Program
         }
 
         // The window system reads this when it starts.
-        if (launch.Headless) Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+        if (launch.Headless)
+        {
+            NativeEnvironment.Set("SDL_VIDEODRIVER", "offscreen");
+            // The software GL of display-less machines draws on several threads and then sometimes
+            // leaves tiles of an older frame in a screenshot; one thread keeps every shot whole.
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS")))
+                NativeEnvironment.Set("LP_NUM_THREADS", "0");
+        }
 
         var engine = Engine.Create(options);
+        ConfigureServices(settings);
         SceneCatalog.RegisterAll();
         if (launch.Label != null) global::VellinTalkScene.LaunchLabel = launch.Label;
         Vellin.Platform.UI.Gallery.WidgetGallery.Register();
@@ -113,4 +121,23 @@ internal static class Program
         }
         return runner?.ExitCode ?? 0;
     }
+
+    /// <summary>
+    /// The web-ad list service (the settings' address, or <see cref="AdServiceVariable"/> for a
+    /// test server), the desktop ad stand-ins and the content tables' configuration cells.
+    /// </summary>
+    private static void ConfigureServices(AppSettings settings)
+    {
+        var adService = Environment.GetEnvironmentVariable(AdServiceVariable);
+        com.lunder.nimbals.WebAdSettings.Configure(string.IsNullOrWhiteSpace(adService) ? settings.Web.AdServiceUrl : adService,
+            Kiv.Utility.AppData.BUNDLE_ID);
+        var ads = Vellin.Platform.Device.DesktopAds.Settings;
+        ads.LoadDelay = TimeSpan.FromSeconds(Math.Max(0, settings.Ads.LoadDelaySeconds));
+        if (settings.Ads.VideoLengthSeconds > 0) ads.VideoLength = (float)settings.Ads.VideoLengthSeconds;
+        ads.NoFill = settings.Ads.NoFill;
+        foreach (var (key, value) in settings.Content) MasterData.ContentSettings.Set(key, value);
+    }
+
+    /// <summary>Overrides the web-ad list service address (a local test server, say).</summary>
+    public const string AdServiceVariable = "VELLIN_AD_SERVICE_URL";
 }

@@ -26,6 +26,9 @@ internal sealed class GameRun : IDisposable
 
     public string PathOf(string name) => Path.Combine(Directory, name);
 
+    /// <summary>The folder the game was built into (its resources lie beside it).</summary>
+    public static string GameFolder => Path.GetDirectoryName(VellinPath)!;
+
     public GameRun RunScript(string script, params string[] extraArgs)
     {
         var file = PathOf("script.txt");

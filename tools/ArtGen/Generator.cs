@@ -14,10 +14,12 @@ public static class Generator
         ShopIcons.All(o);
         UiArt.All(o);
         Interior.All(o);
+        QuizArt.All(o);
         Tutorials.All(o);
         StoryTalkUi.All(o);
         Rigs.All(o);
         StoryArt.All(o);
+        ModelRig.All(o);
         return o;
     }
 

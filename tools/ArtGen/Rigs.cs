@@ -200,7 +200,7 @@ public static class Rigs
                 c.Save(); c.Translate(0, 120); c.Scale(0.62f); Maid.Head(c, Mood.Happy); c.Restore();
                 using var rib = Ink.RRect(-120, 70, 240, 50, 25);
                 Ink.Shape(c, rib, Pal.Navy, 4);
-                Text.Draw(c, "LEVEL UP", 0, 106, 32, Pal.Gold, null, 0, Fonts.Black);
+                Text.Draw(c, "升级", 0, 107, 34, Pal.Gold, null, 0, Fonts.Black);
             });
         string[] ss = ["s1", "s2", "s3", "s4"];
         (float x, float y)[] sp = [(-170, -120), (180, -90), (-150, 130), (160, 140)];

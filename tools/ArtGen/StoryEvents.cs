@@ -76,6 +76,8 @@ public static class StoryEvents
         Ink.Shape(c, lantern, Pal.Gold, 4);
         Glow(c, 412, 682, 90, Pal.Gold, 0.6f);
         // the maid on the steps, with her umbrella and suitcase
+        c.Save();
+        c.Translate(0, -60);
         Figure(c, 500, 1110, 1.55f, cc => Maid.Front(cc, Mood.Surprised));
         Ink.Seg(c, 560, 880, 520, 720, Pal.Line, 6);
         using var umb = Ink.Smooth(400, 740, 470, 660, 560, 640, 640, 690, 660, 760, 600, 740, 540, 760, 470, 750);
@@ -85,6 +87,7 @@ public static class StoryEvents
         Ink.Seg(c, 380, 1036, 490, 1036, Pal.Mustard, 5);
         using var handle = Ink.RRect(415, 986, 40, 20, 8);
         Ink.Line(c, handle, Pal.Line, 5);
+        c.Restore();
         Rain(c, 1, 260, 0.5f);
         Vignette(c, 0.3f);
     }
@@ -245,8 +248,8 @@ public static class StoryEvents
         using var str = Ink.Curve(-10, 860, 320, 874, 650, 860);
         Ink.Line(c, str, Ink.A(Pal.Line, 0.8f), 3);
         // the two of them watching
-        Figure(c, 220, 1160, 1.55f, cc => StoryCast.Lady(cc, Mood.Happy));
-        Figure(c, 440, 1170, 1.5f, cc => Maid.Front(cc, Mood.Happy));
+        Figure(c, 220, 1050, 1.55f, cc => StoryCast.Lady(cc, Mood.Happy));
+        Figure(c, 440, 1060, 1.5f, cc => Maid.Front(cc, Mood.Happy));
         using var warm = new SKPaint { BlendMode = SKBlendMode.Multiply, Color = new SKColor(0xE4, 0xDC, 0xF2) };
         c.DrawRect(0, 900, W, H - 900, warm);
         Vignette(c, 0.25f);
@@ -377,10 +380,10 @@ public static class StoryEvents
             Ink.Flat(cc, snow, Pal.White);
         });
         // Tobble and the young lady to greet him, friends at their feet
-        Figure(c, 110, 1120, 1.3f, cc => Tobble.Figure(cc, Mood.Happy, true));
-        Figure(c, 540, 1130, 1.45f, cc => StoryCast.Lady(cc, Mood.Happy));
-        o.Place(c, "sprites/friends/ID_18", 250, 1070, 0.6f);
-        o.Place(c, "sprites/friends/ID_2", 400, 1080, 0.55f);
+        Figure(c, 110, 1010, 1.3f, cc => Tobble.Figure(cc, Mood.Happy, true));
+        Figure(c, 540, 1020, 1.45f, cc => StoryCast.Lady(cc, Mood.Happy));
+        o.Place(c, "sprites/friends/ID_18", 230, 990, 0.6f);
+        o.Place(c, "sprites/friends/ID_2", 420, 1000, 0.55f);
         for (int i = 0; i < 10; i++) Ink.Sparkle(c, 40 + i * 67 % 560, 90 + i * 53 % 380, 8 + i % 3 * 3, Pal.White);
         Vignette(c, 0.18f);
     }

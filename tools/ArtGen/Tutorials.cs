@@ -162,7 +162,7 @@ public static class Tutorials
             for (int lv = 0; lv < 4; lv++)
             {
                 float y = top + 90 + lv * 62;
-                o.Slice(c, "sprites/ui/quiz/choice", new SKRect(60, y, 580, y + 56));
+                o.Slice(c, "sprites/ui/quiz/pill", new SKRect(60, y, 580, y + 56));
                 Text.Draw(c, (sec * 4 + lv + 1).ToString(), 96, y + 36, 26, Pal.White);
                 for (int st = 0; st < 5; st++)
                     o.Place(c, (sec == 0 && st < (lv == 0 ? 5 : 2 - lv / 2)) ? "sprites/ui/quiz/star_on" : "sprites/ui/quiz/star_off", 300 + st * 52, y + 26, 0.6f);
@@ -184,7 +184,7 @@ public static class Tutorials
         for (int i = 0; i < 4; i++)
         {
             float y = 480 + i * 110;
-            o.Slice(c, "sprites/ui/quiz/choice", new SKRect(60, y, 580, y + 96));
+            o.Slice(c, "sprites/ui/quiz/pill", new SKRect(60, y, 580, y + 96));
             Text.Draw(c, answers[i], 340, y + 58, 32, Pal.Ink);
             Text.Draw(c, ((char)('A' + i)).ToString(), 100, y + 56, 26, Pal.White);
         }

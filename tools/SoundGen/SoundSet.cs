@@ -14,5 +14,7 @@ public static class SoundSet
         foreach (var (name, use, make) in Effects.All)
             yield return ("sounds/se/" + name, Synth.Finish(make(), EffectDb, Ceiling, false), false, use);
         foreach (var story in StorySounds.Render()) yield return story;
+        foreach (var (name, use, make) in ModelSounds.All)
+            yield return (name, Synth.Finish(make(), EffectDb, Ceiling, false), false, use);
     }
 }

@@ -17,6 +17,7 @@ public static class PopupLayers
         DialogPrefabs.Register();
         DailyPanelPrefabs.Register();
         WebViewPrefabs.Register();
+        WebviewPanelPrefabs.Register();
     }
 
     public static void Build(UIManager ui)

@@ -12,6 +12,9 @@ public static class SceneCatalog
         ManagersSceneData.Register();
         HomeSceneData.Register();
         PopupShowcaseScene.Register();
+        QuizSceneData.Register();
+        AdShowcaseScene.Register();
         VellinTalkSceneData.Register();
+        KineloShowcaseScene.Register();
     }
 }

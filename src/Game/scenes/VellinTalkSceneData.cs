@@ -23,6 +23,8 @@ public static class VellinTalkSceneData
 
     private static void Build(global::Vellin.Platform.Core.Scene scene)
     {
+        // The model add-on first: its hooks must be in place before the book's settings rows are read.
+        new GameObject("KineloForOvado").AddComponent<KineloForOvado>().settings.soundType = KineloSettings.Sound.Se;
         foreach (var hook in BeforeEngine.ToArray()) hook();
         OvadoScenarioExtensions.Register();
 

@@ -4,7 +4,7 @@ namespace Vellin.Platform.Device;
 
 /// <summary>
 /// The process's Java side. Under the Android profile it is a desktop runtime holding the engine's
-/// player class and the maker's utility library; under the other profiles there is no Java at
+/// player class, the maker's utility library, its in-house ad SDK and its link opener; under the other profiles there is no Java at
 /// all, so every class is missing. Tests replace it (for example with a <see cref="RecordingJavaBridge"/>).
 /// </summary>
 public static class JavaBridge
@@ -85,6 +85,9 @@ public static class JavaBridge
         s_utility.Register(runtime);
         // Alerts are drawn in the window, as the phone's dialog would be.
         s_utility.AlertShown += alert => DeviceAlertPanel.Show(alert);
+        s_utility.ShareRequested += share => DeviceSharePanel.Show(share);
+        new DesktopKestoBridge().Register(runtime);
+        DesktopLinkOpener.Register(runtime);
         Action<DesktopJavaRuntime>[] registrations;
         lock (s_registrations) registrations = s_registrations.ToArray();
         foreach (var register in registrations) register(runtime);

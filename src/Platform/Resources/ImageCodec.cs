@@ -23,6 +23,25 @@ public static class ImageCodec
         return new Texture2D(img.Width, img.Height, img.Data) { name = name };
     }
 
+    /// <summary>The picture's size from its header, without decoding it; false for data that is no PNG or JPEG.</summary>
+    public static bool TryReadSize(byte[] data, out int width, out int height)
+    {
+        width = height = 0;
+        if (data == null || data.Length == 0) return false;
+        try
+        {
+            using var ms = new MemoryStream(data, writable: false);
+            var info = ImageInfo.FromStream(ms);
+            if (info == null) return false;
+            (width, height) = (info.Value.Width, info.Value.Height);
+            return width > 0 && height > 0;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
     public static byte[] EncodePng(Texture2D texture)
     {
         using var ms = new MemoryStream();

@@ -220,7 +220,9 @@ public abstract class Graphic : MonoBehaviour, IColorTarget
     internal bool ContainsScreenPoint(Vector2 screenPoint)
     {
         var rt = rectTransform;
-        var local = Vector3.Transform(new Vector3(screenPoint, 0), rt.worldToLocalMatrix);
+        // Scaled to nothing (a closed pop-up), the graphic covers no point at all.
+        if (!Matrix4x4.Invert(rt.localToWorldMatrix, out var toLocal)) return false;
+        var local = Vector3.Transform(new Vector3(screenPoint, 0), toLocal);
         return rt.rect.Contains(new Vector2(local.X, local.Y));
     }
 }

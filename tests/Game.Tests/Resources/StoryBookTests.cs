@@ -43,6 +43,25 @@ public class StoryBookTests
     static HashSet<string> Labels(string setting, string column = "Label") =>
         ReadTsv(Setting(setting)).Select(r => r[column]).ToHashSet(StringComparer.Ordinal);
 
+    /// <summary>Character models by label: the motion and group names and the expressions a row may ask for.</summary>
+    static Dictionary<string, (HashSet<string> Motions, HashSet<string> Expressions)> Models()
+    {
+        var models = new Dictionary<string, (HashSet<string>, HashSet<string>)>(StringComparer.Ordinal);
+        foreach (var r in ReadTsv(Setting("character")).Where(r => r["FileType"] == "Kinelo"))
+        {
+            var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(Book, "Kinelo", r["FileName"])))!.AsObject();
+            var motions = new HashSet<string>(StringComparer.Ordinal) { "" };
+            foreach (var (group, entries) in settings["motions"]!.AsObject())
+            {
+                motions.Add(group);
+                foreach (var e in entries!.AsArray()) motions.Add(Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension((string)e!["file"]!)));
+            }
+            var expressions = settings["expressions"]!.AsArray().Select(e => (string)e!["name"]!).Append("").Append("Clear").ToHashSet(StringComparer.Ordinal);
+            models[r["Label"]] = (motions, expressions);
+        }
+        return models;
+    }
+
     public static IEnumerable<object[]> Chapters() => ScenarioLevels.Instance.Rows.Select(r => new object[] { r._Label });
 
     [Fact]
@@ -67,7 +86,7 @@ public class StoryBookTests
         Assert.Equal(characters.Count, characters.Select(r => (r["Label"], r["Pattern"])).Distinct().Count());
         Assert.All(characters.GroupBy(r => r["Label"]), g => Assert.Contains(g, r => r["Pattern"] == ""));
         foreach (var r in ReadTsv(Setting("texture")).Concat(ReadTsv(Setting("sound"))).Concat(characters))
-            Assert.True(File.Exists(Path.Combine(Book, r["FileName"])), $"{r}: {r["FileName"]}");
+            Assert.True(File.Exists(Path.Combine(Book, r["FileType"] == "Kinelo" ? "Kinelo" : "", r["FileName"])), $"{r}: {r["FileName"]}");
         Assert.Contains(ReadTsv(Setting("param")), r => r["Name"] == "player_name" && r["Type"] == "String");
     }
 
@@ -80,6 +99,7 @@ public class StoryBookTests
         var textures = Labels("texture");
         var sounds = ReadTsv(Setting("sound")).ToDictionary(r => r["Label"], r => r["Type"]);
         var characters = ReadTsv(Setting("character")).Select(r => (r["Label"], r["Pattern"])).ToHashSet();
+        var models = Models();
         var layers = Labels("layer", "Name");
         var labels = rows.Where(r => r["Command"].StartsWith('*')).Select(r => r["Command"][1..]).ToList();
         Assert.Equal(labels.Count, labels.Distinct().Count());
@@ -98,7 +118,12 @@ public class StoryBookTests
                 case "":
                     Assert.False(string.IsNullOrWhiteSpace(r["Text"]), $"{r}: empty message");
                     Assert.True(r["Text"].Length <= 40, $"{r}: a message longer than two phone lines");
-                    if (a1 != "") Assert.True(characters.Contains((a1, r["Arg2"])), $"{r}: speaker {a1} with pattern '{r["Arg2"]}'");
+                    if (models.TryGetValue(a1, out var model))
+                    {
+                        Assert.True(model.Motions.Contains(r["Arg2"]), $"{r}: speaker {a1} with motion '{r["Arg2"]}'");
+                        Assert.True(model.Expressions.Contains(r["Arg4"]), $"{r}: speaker {a1} with expression '{r["Arg4"]}'");
+                    }
+                    else if (a1 != "") Assert.True(characters.Contains((a1, r["Arg2"])), $"{r}: speaker {a1} with pattern '{r["Arg2"]}'");
                     break;
                 case "Bg":
                     Assert.True(textures.Contains(a1), $"{r}: picture {a1}");
@@ -107,7 +132,8 @@ public class StoryBookTests
                     Assert.True(textures.Contains(a1), $"{r}: event picture {a1}");
                     break;
                 case "Character":
-                    Assert.True(characters.Contains((a1, r["Arg2"])), $"{r}: character {a1} {r["Arg2"]}");
+                    if (models.TryGetValue(a1, out var shown)) Assert.True(shown.Motions.Contains(r["Arg2"]), $"{r}: character {a1} motion {r["Arg2"]}");
+                    else Assert.True(characters.Contains((a1, r["Arg2"])), $"{r}: character {a1} {r["Arg2"]}");
                     Assert.True(r["Arg3"] == "" || layers.Contains(r["Arg3"]), $"{r}: layer {r["Arg3"]}");
                     break;
                 case "CharacterOff":

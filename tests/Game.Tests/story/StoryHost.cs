@@ -95,6 +95,8 @@ internal sealed class StoryHost : IDisposable
     /// <summary>Builds the canvas with the engine, a stage and a message window, and boots the book.</summary>
     public ScenarioEngine Boot(string bookPath = "Story/book.json")
     {
+        // As in the story-talk scene, the model add-on's hooks are in place before the book is read.
+        if (KineloForOvado.GetInstance() == null) new GameObject("KineloForOvado").AddComponent<KineloForOvado>();
         var es = new GameObject("EventSystem");
         es.AddComponent<EventSystem>();
         CanvasObject = new GameObject("Canvas", typeof(RectTransform)) { layer = LayerMask.UI };

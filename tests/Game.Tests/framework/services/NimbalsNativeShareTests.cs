@@ -70,4 +70,23 @@ public class NimbalsNativeShareTests
         Assert.True(File.Exists(Path.Combine(host.DataPath, "datas", "screencapture.jpg")));
         Assert.Empty(library.Shares);
     }
+
+    [Theory]
+    [InlineData(PlatformProfile.Android, true, true)]
+    [InlineData(PlatformProfile.Editor, true, false)]
+    [InlineData(PlatformProfile.Android, false, false)]
+    public void A_share_counts_as_done_only_when_the_file_was_written_and_the_sheet_shown(PlatformProfile platform, bool drawn, bool done)
+    {
+        using var host = new GameTestHost(platform);
+        if (drawn) host.Engine.ScreenCapture = new Screenshot();
+        bool? result = null;
+        NimbalsNativeShare.Instance.ShareScreenShot("t", "d", "u", ok => result = ok);
+        host.Step(10, 0.1f);
+        Assert.Equal(done, result);
+        Assert.Equal(drawn, File.Exists(Path.Combine(host.DataPath, "datas", "screencapture.jpg")));
+        // The desktop draws its share sheet with the picture that was shared.
+        var sheet = EngineObject.FindObjectOfType<DeviceSharePanel>();
+        Assert.Equal(done, sheet != null);
+        if (sheet != null) Assert.Equal(64, sheet.picture!.texture!.width);
+    }
 }

@@ -3,13 +3,13 @@ using Vellin.Platform.Core;
 namespace Kiv.Utility;
 
 /// <summary>
-/// Where the system manager opens the information page (the cross-promotion page). Until that page
-/// is wired in, opening it only closes at once.
+/// Where the system manager opens the information page: the recommended-games panel. Without an
+/// opener the page closes at once.
 /// </summary>
 public static class InformationPage
 {
     /// <summary>Opens the page for (package id, channel id, platform, on close).</summary>
-    public static Action<string, string, RuntimePlatform, Action?>? Opener;
+    public static Action<string, string, RuntimePlatform, Action?>? Opener = com.lunder.nimbals.webview.SimpleWebview.ShowWebviewInformation;
 
     public static void Show(string packageName, string channelName, RuntimePlatform platform, Action? onClose)
     {

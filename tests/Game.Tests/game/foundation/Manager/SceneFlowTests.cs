@@ -199,6 +199,34 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void With_advertising_started_the_threshold_visit_draws_an_interstitial_in_the_window()
+    {
+        using var m = Boot(withMusic: false);
+        File.WriteAllText(Path.Combine(m.Host.ResourcesPath, "NBAdConfigData.json"),
+            "{\"AndroidBannerPlatform\":\"NBADSDK\",\"AndroidInstPlatform\":\"NBADSDK\",\"AndroidVideoPlatform\":\"NBADSDK\"}");
+        Vellin.Platform.Device.DesktopAds.Settings.LoadDelay = TimeSpan.Zero;
+        GameAdManager.Instance.Init();
+        GoHome(m);
+        GameRandom.Script(1, 1, 1, 1, 1);
+        foreach (var name in new[] { "Work", "Gacha", "Friends", "Work", "Gacha" }) Visit(m, name);
+        var until = DateTime.UtcNow.AddSeconds(5);
+        Vellin.Platform.Device.DeviceAdPanel? Panel() => EngineObject.FindObjectsOfType<Vellin.Platform.Device.DeviceAdPanel>()
+            .FirstOrDefault(p => p.kind == Vellin.Platform.Device.DeviceAdKind.Interstitial);
+        while (Panel() == null && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(2);
+            m.Step();
+        }
+        Assert.NotNull(Panel());
+        m.Step(2);
+        // The game waits behind the ad and goes on once it is closed.
+        Assert.Equal(0f, Time.timeScale);
+        Panel()!.Close();
+        m.Step(3);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void Interstitials_follow_the_visit_count_and_the_draw()
     {
         using var m = Boot(withMusic: false);

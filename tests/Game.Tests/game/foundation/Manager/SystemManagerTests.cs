@@ -119,9 +119,9 @@ public class SystemManagerTests
         TutorialManager.CurrentScene = completed ? TutorialScene.Completed : TutorialScene.LoginBonus;
         m.Logs.Clear();
         SystemManager.ShowFooterAD(shown);
-        var calls = m.Logs.Entries.Select(e => e.Message).Where(t => t.StartsWith("[GameAdManager] ", StringComparison.Ordinal)).ToList();
+        var calls = m.Logs.Entries.Select(e => e.Message).Where(t => t.StartsWith("[GameAdManager]", StringComparison.Ordinal)).ToList();
         Assert.Single(calls);
-        Assert.StartsWith("[GameAdManager] " + call + ":", calls[0]);
+        Assert.Equal(call == "ShowBanner" ? "[GameAdManager]Show Banner ad" : "[GameAdManager]Remove Banner ad", calls[0]);
         Assert.Equal(footerActive, SystemManager.Instance!.BannerFootorAD!.activeSelf);
 
         SystemManager.ShowFooterAD(true);

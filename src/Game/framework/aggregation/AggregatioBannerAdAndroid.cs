@@ -1,0 +1,7 @@
+namespace AggregationAdsSDK;
+
+/// <summary>The empty Android side of the banner.</summary>
+public class AggregatioBannerAdAndroid
+{
+    public AggregatioBannerAdAndroid() { }
+}

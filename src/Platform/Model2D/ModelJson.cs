@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Vellin.Platform.Model2D;
+
+/// <summary>
+/// The runtime's JSON reader: a thin layer over the class library's document that keeps members in file
+/// order, reads any value as its raw text and takes text, a character array or UTF-8 bytes.
+/// </summary>
+public static class ModelJson
+{
+    private static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    public static JsonElement Parse(string text) => Parse(text.AsMemory());
+
+    public static JsonElement Parse(char[] text) => Parse(text.AsMemory());
+
+    public static JsonElement Parse(ReadOnlyMemory<char> text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, Options);
+            return doc.RootElement.Clone();
+        }
+        catch (JsonException ex)
+        {
+            throw new ModelFormatException("not valid JSON: " + ex.Message, ex);
+        }
+    }
+
+    /// <summary>Reads UTF-8 bytes (a leading byte-order mark is skipped); anything else is rejected.</summary>
+    public static JsonElement ParseUtf8(byte[] bytes, string what)
+    {
+        if (bytes is null || bytes.Length == 0) throw new ModelFormatException(what + " is empty");
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
+        int i = 0;
+        while (i < span.Length && span[i] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') i++;
+        if (i >= span.Length || span[i] != (byte)'{') throw new ModelFormatException(what + " is not in the runtime's JSON form");
+        try
+        {
+            using var doc = JsonDocument.Parse(span.ToArray(), Options);
+            return doc.RootElement.Clone();
+        }
+        catch (JsonException ex)
+        {
+            throw new ModelFormatException(what + " is not valid JSON: " + ex.Message, ex);
+        }
+    }
+
+    /// <summary>Object members in file order (empty for anything but an object).</summary>
+    public static IEnumerable<JsonProperty> Members(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Object ? e.EnumerateObject() : Enumerable.Empty<JsonProperty>();
+
+    public static bool TryGet(JsonElement e, string name, out JsonElement value)
+    {
+        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out value)) return true;
+        value = default;
+        return false;
+    }
+
+    /// <summary>A value as text: strings unquoted, everything else as written.</summary>
+    public static string AsText(JsonElement e) => e.ValueKind == JsonValueKind.String ? e.GetString() ?? "" : e.GetRawText();
+
+    public static string RequireString(JsonElement e, string name, string where)
+    {
+        if (!TryGet(e, name, out var v) || v.ValueKind != JsonValueKind.String)
+            throw new ModelFormatException($"{where}: \"{name}\" must be a string");
+        return v.GetString()!;
+    }
+
+    public static string? OptString(JsonElement e, string name) =>
+        TryGet(e, name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+
+    /// <summary>A number; numbers written as strings are read too ("0.5").</summary>
+    public static float AsFloat(JsonElement e, string where)
+    {
+        if (e.ValueKind == JsonValueKind.Number) return e.GetSingle();
+        if (e.ValueKind == JsonValueKind.String &&
+            float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return f;
+        throw new ModelFormatException(where + ": a number was expected");
+    }
+
+    public static float OptFloat(JsonElement e, string name, float fallback, string where) =>
+        TryGet(e, name, out var v) && v.ValueKind != JsonValueKind.Null ? AsFloat(v, where + "." + name) : fallback;
+
+    public static float[] FloatArray(JsonElement e, string where)
+    {
+        if (e.ValueKind != JsonValueKind.Array) throw new ModelFormatException(where + ": an array of numbers was expected");
+        var a = new float[e.GetArrayLength()];
+        int i = 0;
+        foreach (var x in e.EnumerateArray()) a[i++] = AsFloat(x, where);
+        return a;
+    }
+
+    public static JsonElement.ArrayEnumerator RequireArray(JsonElement e, string name, string where)
+    {
+        if (!TryGet(e, name, out var v) || v.ValueKind != JsonValueKind.Array)
+            throw new ModelFormatException($"{where}: \"{name}\" must be an array");
+        return v.EnumerateArray();
+    }
+
+    public static JsonElement.ArrayEnumerator OptArray(JsonElement e, string name, string where)
+    {
+        if (!TryGet(e, name, out var v) || v.ValueKind == JsonValueKind.Null) return default;
+        if (v.ValueKind != JsonValueKind.Array) throw new ModelFormatException($"{where}: \"{name}\" must be an array");
+        return v.EnumerateArray();
+    }
+
+    public static string Utf8(byte[] bytes) => Encoding.UTF8.GetString(bytes);
+}
