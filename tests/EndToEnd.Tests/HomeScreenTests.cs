@@ -37,6 +37,9 @@ public class HomeScreenTests
         var script = $"""
             frames 30
             expect-scene Home
+            # The start-up sequence shows the day's tip first.
+            tap UIManager/DefaultCanvas/TipsPanel(Clone)/Contents/BtnClose
+            frames 40
             expect-active {baloon}
             expect-active {Room}ObjectArea3/DustItem(Clone)
             expect-text {baloon}/Body/txtWork 购物

@@ -15,6 +15,16 @@ public class HomeStartUpTests
     {
         var h = new PopupHost();
         HomeFixture.Register(h.Host);
+        // The news page closes at once here, so each test sees the tip and the bonus behind it;
+        // the next engine gets the recommended-games page back.
+        var opener = InformationPage.Opener;
+        InformationPage.Opener = null;
+        void Restore(Engine _)
+        {
+            InformationPage.Opener = opener;
+            Engine.Created -= Restore;
+        }
+        Engine.Created += Restore;
         GameManager.SaveData!.Name = name;
         TutorialManager.CurrentScene = state;
         return h;
@@ -182,7 +192,7 @@ public class HomeStartUpTests
     }
 
     [Fact]
-    public void Without_an_ad_component_the_video_fails_with_its_notice_and_pays_nothing()
+    public void Yes_on_the_video_question_plays_the_video_and_delivers_the_help_item()
     {
         using var h = Host();
         Tip.CanShow = true; // silenced for today
@@ -193,9 +203,9 @@ public class HomeStartUpTests
         Assert.Equal("观看广告可以获得\n「托波尔的协助」1个！", ask.txtTitle!.text);
         h.Run(0.6f);
         PopupHost.Press(ask.btnYes);
-        h.Run(0.6f);
-        Assert.Equal("暂时无法显示广告，请稍后重试。", UIManager.LastDialog()!.txtTitle!.text);
-        Assert.Equal(help, Record.CountItem("ID_3"));
+        h.M.StepUntil(() => UIManager.LastDialog() is { } d && d != ask, 3000);
+        Assert.Equal("「托波尔的协助」已送到\n您的道具库！", UIManager.LastDialog()!.txtTitle!.text);
+        Assert.Equal(help + Items.Instance.GetRow(Items.rowIds.TobbleHelp)!._Count, Record.CountItem("ID_3"));
     }
 
     [Fact]
