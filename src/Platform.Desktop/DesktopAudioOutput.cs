@@ -58,5 +58,17 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    public void Dispose() => _instance.Dispose();
+    // Stopped before it is freed, so the sound system's mixer is not left playing a source that is gone.
+    public void Dispose()
+    {
+        try
+        {
+            _instance.Stop();
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Sound output did not stop cleanly ({ex.GetType().Name}: {ex.Message}).");
+        }
+        _instance.Dispose();
+    }
 }

@@ -60,6 +60,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     private int[] _indices = new int[6144];
     private int _vertexCount, _indexCount;
     private XnaTexture? _batchTexture;
+    private EngineTexture? _batchSource;
     private BlendMode _batchBlend;
     private bool _batchSmooth;
     private bool _clipEmpty;
@@ -86,6 +87,9 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
 
     public IFontProvider Fonts { get; }
 
+    /// <summary>Draw calls made since the frame began.</summary>
+    public int DrawCalls { get; private set; }
+
     public int Width => _targets.Count > 0 ? _targets.Peek().Width : DesignWidth;
     public int Height => _targets.Count > 0 ? _targets.Peek().Height : DesignHeight;
 
@@ -94,6 +98,8 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     {
         _targets.Clear();
         _batchTexture = null;
+        _batchSource = null;
+        DrawCalls = 0;
         _targets.Push(new TargetFrame { Target = Screen, Width = DesignWidth, Height = DesignHeight });
         Bind(_targets.Peek());
         if (++_framesSinceSweep >= 600) SweepTextures();
@@ -120,8 +126,29 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         if (vertices.Length == 0 || indices.Length < 3 || _clipEmpty || _targets.Count == 0) return;
         var gpu = texture == null ? _white : Resolve(texture);
         bool smooth = texture?.smooth ?? true;
+        XnaVector2? flat = null;
+        if (blend == _batchBlend && _indexCount > 0)
+        {
+            // Flat fills and textures with a white texel share one batch: a fill joining such a
+            // batch samples the texel, and a waiting batch of fills is moved onto the texel.
+            if (texture == null && _batchSource?.WhiteTexel is { } w)
+            {
+                flat = new XnaVector2(w.X, w.Y);
+                gpu = _batchTexture!;
+                smooth = _batchSmooth;
+                texture = _batchSource;
+            }
+            else if (ReferenceEquals(_batchTexture, _white) && texture?.WhiteTexel is { } t)
+            {
+                var uv = new XnaVector2(t.X, t.Y);
+                for (int i = 0; i < _vertexCount; i++) _vertices[i].TextureCoordinate = uv;
+                _batchTexture = gpu;
+                _batchSmooth = smooth;
+            }
+        }
         if (!ReferenceEquals(gpu, _batchTexture) || blend != _batchBlend || smooth != _batchSmooth) Flush();
         _batchTexture = gpu;
+        _batchSource = texture;
         _batchBlend = blend;
         _batchSmooth = smooth;
 
@@ -132,7 +159,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
             var v = vertices[i];
             var c = v.Color;
             _vertices[_vertexCount++] = new VertexPositionColorTexture(
-                new XnaVector3(v.Position.X, v.Position.Y, 0), new XnaColor(c.r, c.g, c.b, c.a), new XnaVector2(v.UV.X, v.UV.Y));
+                new XnaVector3(v.Position.X, v.Position.Y, 0), new XnaColor(c.r, c.g, c.b, c.a), flat ?? new XnaVector2(v.UV.X, v.UV.Y));
         }
         int count = indices.Length - indices.Length % 3;
         for (int i = 0; i < count; i++)
@@ -323,6 +350,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = _batchSmooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
         _effect.Texture = _batchTexture;
+        DrawCalls++;
         foreach (var pass in _effect.CurrentTechnique.Passes)
         {
             pass.Apply();

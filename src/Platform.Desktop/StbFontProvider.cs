@@ -14,7 +14,7 @@ public sealed unsafe class StbFontProvider : IFontProvider
 {
     private const int Padding = 1;
     private readonly StbTrueType.stbtt_fontinfo _font;
-    private readonly GlyphAtlas _atlas = new(1024);
+    private readonly GlyphAtlas _atlas = new(1024, whiteBlock: true);
     private readonly Dictionary<(int Codepoint, int QuarterPixels, bool Bold), Glyph?> _glyphs = new();
     private readonly int _ascent, _descent, _lineGap;
     private byte[] _scratch = new byte[64 * 64];

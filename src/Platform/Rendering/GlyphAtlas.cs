@@ -6,7 +6,9 @@ namespace Vellin.Platform.Rendering;
 /// Pages of glyph coverage packed in rows: white pixels whose alpha is the coverage, so text is
 /// tinted by vertex colour. A page that fills up is kept and a new one started, up to
 /// <see cref="MaxPages"/>; past that every page is emptied and reused (<see cref="Generation"/>
-/// moves on), so text that changes all the time cannot fill the memory.
+/// moves on), so text that changes all the time cannot fill the memory. With a white block, every
+/// page keeps an opaque 4 × 4 corner (its <see cref="Texture2D.WhiteTexel"/>) so that flat fills
+/// drawn between texts need no texture of their own.
 /// </summary>
 public sealed class GlyphAtlas
 {
@@ -14,12 +16,16 @@ public sealed class GlyphAtlas
     private int _current;
     private int _shelfX, _shelfY, _shelfHeight;
 
-    public GlyphAtlas(int pageSize = 1024, int maxPages = 8)
+    private const int WhiteSize = 4;
+    private readonly bool _whiteBlock;
+
+    public GlyphAtlas(int pageSize = 1024, int maxPages = 8, bool whiteBlock = false)
     {
         if (pageSize < 16) throw new ArgumentOutOfRangeException(nameof(pageSize));
         if (maxPages < 1) throw new ArgumentOutOfRangeException(nameof(maxPages));
         PageSize = pageSize;
         MaxPages = maxPages;
+        _whiteBlock = whiteBlock;
     }
 
     public int PageSize { get; }
@@ -75,7 +81,7 @@ public sealed class GlyphAtlas
         if (_current + 1 < _pages.Count)
         {
             _current++;
-            _shelfX = _shelfY = _shelfHeight = 0;
+            StartPage();
             return;
         }
         if (_pages.Count < MaxPages)
@@ -88,10 +94,11 @@ public sealed class GlyphAtlas
         {
             var px = p.Pixels;
             for (int i = 3; i < px.Length; i += 4) px[i] = 0;
+            if (_whiteBlock) PaintWhite(p);
             p.Apply();
         }
         _current = 0;
-        _shelfX = _shelfY = _shelfHeight = 0;
+        StartPage();
         Generation++;
         Cleared?.Invoke();
     }
@@ -106,8 +113,27 @@ public sealed class GlyphAtlas
             p[i + 1] = 255;
             p[i + 2] = 255;
         }
+        if (_whiteBlock)
+        {
+            PaintWhite(page);
+            page.WhiteTexel = new Vector2(WhiteSize / 2f / PageSize, WhiteSize / 2f / PageSize);
+        }
         _pages.Add(page);
         _current = _pages.Count - 1;
-        _shelfX = _shelfY = _shelfHeight = 0;
+        StartPage();
+    }
+
+    // Packing starts at the top-left corner, or right of the white block.
+    private void StartPage()
+    {
+        _shelfY = 0;
+        _shelfX = _shelfHeight = _whiteBlock ? WhiteSize : 0;
+    }
+
+    private void PaintWhite(Texture2D page)
+    {
+        var px = page.Pixels;
+        for (int y = 0; y < WhiteSize; y++)
+            for (int x = 0; x < WhiteSize; x++) px[(y * PageSize + x) * 4 + 3] = 255;
     }
 }

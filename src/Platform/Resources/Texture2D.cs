@@ -40,6 +40,12 @@ public class Texture2D : EngineObject
     /// <summary>Set when the pixels live only on the backend (render targets, captures not yet read).</summary>
     public bool BackendOwned { get; set; }
 
+    /// <summary>
+    /// Where the image is opaque white (a texture coordinate at the middle of such a block), or null.
+    /// A renderer may draw untextured triangles with it, so flat fills join this texture's batches.
+    /// </summary>
+    public Vector2? WhiteTexel { get; set; }
+
     // What changed since the backend last took the changes: the whole image, or one area where
     // nothing was drawn from before (an atlas growing).
     private bool _changedWhole = true;

@@ -82,4 +82,26 @@ public class GlyphAtlasTests
         Assert.Equal(255, first.GetPixel32(5, 5).a);
         Assert.True(first.TakeChange().Whole);
     }
+    [Fact]
+    public void AWhiteBlockStaysOpaqueOnEveryPageThroughReuseAndGlyphsPackBesideIt()
+    {
+        var atlas = new GlyphAtlas(32, maxPages: 1, whiteBlock: true);
+        var glyph = Enumerable.Repeat((byte)7, 20 * 10).ToArray();
+
+        atlas.TryAdd(glyph, 10, 10, out var page, out var x, out var y);
+        Assert.Equal((4, 0), (x, y));
+        Assert.Equal(new Vector2(2f / 32, 2f / 32), page.WhiteTexel);
+        atlas.TryAdd(glyph, 20, 10, out _, out x, out y);
+        Assert.Equal((0, 10), (x, y));
+
+        for (int i = 0; i < 5; i++) atlas.TryAdd(glyph, 10, 10, out _, out _, out _);
+        Assert.Equal(1, atlas.Generation);
+        for (int py = 0; py < 4; py++)
+            for (int px = 0; px < 4; px++)
+                Assert.Equal((255, 255, 255, 255), (page.GetPixel32(px, py).r, page.GetPixel32(px, py).g, page.GetPixel32(px, py).b, page.GetPixel32(px, py).a));
+        Assert.Equal(0, page.GetPixel32(20, 20).a);
+
+        Assert.True(new GlyphAtlas(32).TryAdd(glyph, 10, 10, out var plain, out _, out _));
+        Assert.Null(plain.WhiteTexel);
+    }
 }

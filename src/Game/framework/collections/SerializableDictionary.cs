@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Vellin.Platform.Serialization;
 
 namespace com.lunder.nimbals;
@@ -190,12 +191,31 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
         if (key == null) throw new ArgumentNullException(nameof(key));
         if (buckets == null || buckets.Length == 0) return -1;
 
+        // String keys with the stable comparer skip the interface calls: same hash, same ordinal equality.
+        if (typeof(TKey) == typeof(string) && ReferenceEquals(KeyComparer, StableStringComparer.Instance))
+            return FindStableString(Unsafe.As<TKey, string>(ref key));
+
         var hashCode = HashOf(key);
         var steps = 0;
         for (var i = buckets[divisor.BucketOf(buckets, hashCode)]; i >= 0; i = entriesNext[i])
         {
             if (entriesHashCode[i] == hashCode && KeysEqual(entriesKey[i], key)) return i;
             SlotTable.Step(ref steps, entriesNext.Length);
+        }
+        return -1;
+    }
+
+    private int FindStableString(string key)
+    {
+        var hashCode = StableStringComparer.Hash(key) & 0x7FFFFFFF;
+        var keysAsStrings = Unsafe.As<string[]>(entriesKey);
+        var hashes = entriesHashCode;
+        var next = entriesNext;
+        var steps = 0;
+        for (var i = buckets![divisor.BucketOf(buckets, hashCode)]; i >= 0; i = next[i])
+        {
+            if (hashes[i] == hashCode && string.Equals(keysAsStrings[i], key)) return i;
+            SlotTable.Step(ref steps, next.Length);
         }
         return -1;
     }

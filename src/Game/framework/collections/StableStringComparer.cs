@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace com.lunder.nimbals;
 
 /// <summary>
@@ -21,8 +23,15 @@ internal sealed class StableStringComparer : IEqualityComparer<string>
     public int GetHashCode(string obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
+        return Hash(obj);
+    }
+
+    /// <summary>The stable hash of a string that is known not to be null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int Hash(string s)
+    {
         var hash = OffsetBasis;
-        foreach (var c in obj) hash = unchecked((hash ^ c) * Prime);
+        foreach (var c in s) hash = unchecked((hash ^ c) * Prime);
         return unchecked((int)hash);
     }
 }
