@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Vellin.Platform.Core;
 using Vellin.Platform.Rendering;
+using EngineTexture = Vellin.Platform.Resources.Texture2D;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
@@ -10,7 +11,8 @@ namespace Vellin.Platform.Desktop;
 
 /// <summary>
 /// The desktop window around an engine: runs one engine frame per drawn frame, draws it into the
-/// design-size screen and letterboxes that into the resizable window; feeds mouse, keyboard and
+/// design-size screen and letterboxes that into the resizable window, with the device strip (a
+/// shown banner) below or above it, outside the game's screen; feeds mouse, keyboard and
 /// text to the engine; turns focus loss into pause and closing into quit. One per process.
 /// </summary>
 public sealed class DesktopHost : Game
@@ -24,6 +26,7 @@ public sealed class DesktopHost : Game
     private DesktopInput? _input;
     private DesktopAudioOutput? _audio;
     private SpriteBatch? _present;
+    private DeviceStrip? _strip;
     private bool _paused;
     private bool _resizing;
     private int _frames;
@@ -66,6 +69,8 @@ public sealed class DesktopHost : Game
         _present = new SpriteBatch(GraphicsDevice);
         _engine.Renderer = _renderer;
         _engine.ScreenCapture = _renderer;
+        _engine.WindowCapture = new DesktopWindowCapture(this);
+        _strip = DeviceStrip.Of(_engine);
         _input = new DesktopInput(_engine.Input, Window);
         _audio = DesktopAudioOutput.TryOpen();
         _engine.Audio.Output = _audio;
@@ -77,6 +82,7 @@ public sealed class DesktopHost : Game
         _engine.Audio.Output = null;
         _engine.Renderer = null;
         _engine.ScreenCapture = null;
+        _engine.WindowCapture = null;
         _audio?.Dispose();
         _input?.Dispose();
         _present?.Dispose();
@@ -114,18 +120,48 @@ public sealed class DesktopHost : Game
     private void Present()
     {
         GraphicsDevice.SetRenderTarget(null);
+        Composite(CurrentLetterbox());
+    }
+
+    /// <summary>The design screen and, while one is reserved, the device strip beside it, into the bound target.</summary>
+    private void Composite(in Letterbox lb)
+    {
         GraphicsDevice.Clear(XnaColor.Black);
-        var lb = CurrentLetterbox();
         if (lb.Width <= 0) return;
         _present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _present.Draw(_renderer!.Screen, new XnaRectangle((int)MathF.Round(lb.X), (int)MathF.Round(lb.Y), (int)MathF.Round(lb.Width), (int)MathF.Round(lb.Height)), XnaColor.White);
+        _present.Draw(_renderer!.Screen, Pixels(lb.X, lb.Y, lb.Width, lb.Height), XnaColor.White);
+        if (lb.HasStrip && _strip?.Target?.Native is GpuTexture { IsTarget: true } strip)
+            _present.Draw(strip.Texture, Pixels(lb.X, lb.StripY, lb.Width, lb.StripHeight), XnaColor.White);
         _present.End();
     }
+
+    /// <summary>The last frame as the window shows it, row 0 at the top; null before the first frame.</summary>
+    internal EngineTexture? CaptureWindow()
+    {
+        if (_renderer == null || _present == null || _frames == 0) return null;
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        if (w <= 0 || h <= 0) return null;
+        using var target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        Composite(CurrentLetterbox());
+        GraphicsDevice.SetRenderTarget(null);
+        var pixels = new byte[w * h * 4];
+        target.GetData(pixels);
+        // A capture may come mid-frame; the renderer goes on drawing into its own target.
+        _renderer.Rebind();
+        return new EngineTexture(w, h, pixels) { name = "window" };
+    }
+
+    private static XnaRectangle Pixels(float x, float y, float w, float h) =>
+        new((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(w), (int)MathF.Round(h));
 
     private Letterbox CurrentLetterbox()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        return Letterbox.Fit(_engine.Options.ScreenWidth, _engine.Options.ScreenHeight, pp.BackBufferWidth, pp.BackBufferHeight);
+        var design = _engine.Options;
+        float strip = _strip?.Height ?? 0f;
+        return Letterbox.Fit(design.ScreenWidth, design.ScreenHeight, pp.BackBufferWidth, pp.BackBufferHeight, strip, _strip?.AtTop ?? false);
     }
 
     private IFontProvider LoadFont()

@@ -8,12 +8,14 @@ namespace Vellin.Platform.Desktop;
 
 /// <summary>
 /// Turns the mouse and keyboard into engine input events once a frame: the mouse is the pointer
-/// (window pixels mapped through the letterbox to design pixels), the mouse back button is the back
+/// (window pixels mapped through the letterbox to design pixels; presses on the banner strip stay
+/// there), the mouse back button is the back
 /// key (Escape), and text from the system's input method arrives as typed text.
 /// </summary>
 internal sealed class DesktopInput : IDisposable
 {
     private readonly InputState _input;
+    private readonly WindowPointer _pointer;
     private readonly SdlButtonWatch? _buttons;
     private readonly HashSet<Keys> _held = new();
     private readonly StringBuilder _text = new();
@@ -24,6 +26,7 @@ internal sealed class DesktopInput : IDisposable
     public DesktopInput(InputState input, GameWindow window)
     {
         _input = input;
+        _pointer = new WindowPointer(input);
         window.TextInput += OnTextInput;
         window.KeyDown += OnKeyDown;
         window.KeyUp += OnKeyUp;
@@ -65,36 +68,34 @@ internal sealed class DesktopInput : IDisposable
     private void PollMouse(GameWindow window, Letterbox letterbox)
     {
         var m = Mouse.GetState(window);
-        var p = letterbox.WindowToDesign(m.X, m.Y);
         if (_buttons != null)
         {
             while (_buttons.TryTake(out var c))
             {
-                var at = letterbox.WindowToDesign(c.X, c.Y);
-                if (c.Down) _input.Enqueue(InputEvent.MoveTo(at));
-                Button(c.Down, c.Button, at);
+                if (c.Down) _pointer.Move(letterbox, c.X, c.Y);
+                Button(letterbox, c.Down, c.Button, c.X, c.Y);
             }
         }
-        if (m.X != _lastMouse.X || m.Y != _lastMouse.Y) _input.Enqueue(InputEvent.MoveTo(p));
+        if (m.X != _lastMouse.X || m.Y != _lastMouse.Y) _pointer.Move(letterbox, m.X, m.Y);
         if (_buttons == null)
         {
-            PolledButton(m.LeftButton, _lastMouse.LeftButton, 0, p);
-            PolledButton(m.RightButton, _lastMouse.RightButton, 1, p);
-            PolledButton(m.MiddleButton, _lastMouse.MiddleButton, 2, p);
-            PolledButton(m.XButton1, _lastMouse.XButton1, 3, p);
+            PolledButton(letterbox, m.LeftButton, _lastMouse.LeftButton, 0, m);
+            PolledButton(letterbox, m.RightButton, _lastMouse.RightButton, 1, m);
+            PolledButton(letterbox, m.MiddleButton, _lastMouse.MiddleButton, 2, m);
+            PolledButton(letterbox, m.XButton1, _lastMouse.XButton1, 3, m);
         }
         int wheel = m.ScrollWheelValue - _lastMouse.ScrollWheelValue;
-        if (wheel != 0) _input.Enqueue(InputEvent.Wheel(p, wheel / 120f));
+        if (wheel != 0) _pointer.Wheel(letterbox, m.X, m.Y, wheel / 120f);
         _lastMouse = m;
     }
 
-    private void PolledButton(ButtonState now, ButtonState before, int button, System.Numerics.Vector2 p)
+    private void PolledButton(in Letterbox letterbox, ButtonState now, ButtonState before, int button, MouseState m)
     {
-        if (now != before) Button(now == ButtonState.Pressed, button, p);
+        if (now != before) Button(letterbox, now == ButtonState.Pressed, button, m.X, m.Y);
     }
 
     /// <summary>The back button (3) is the back key; the forward button is not used.</summary>
-    private void Button(bool down, int button, System.Numerics.Vector2 p)
+    private void Button(in Letterbox letterbox, bool down, int button, float x, float y)
     {
         if (button == 3)
         {
@@ -103,8 +104,7 @@ internal sealed class DesktopInput : IDisposable
             _input.Enqueue(down ? InputEvent.KeyDownOf(KeyCode.Escape) : InputEvent.KeyUpOf(KeyCode.Escape));
             return;
         }
-        if (button > 3) return;
-        _input.Enqueue(down ? InputEvent.Down(p, button) : InputEvent.Up(p, button));
+        _pointer.Button(letterbox, down, button, x, y);
     }
 
     /// <summary>Printable characters only: editing keys arrive as key events.</summary>

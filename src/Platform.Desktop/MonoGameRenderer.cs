@@ -45,9 +45,9 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
 
     private sealed class TargetFrame
     {
-        public required RenderTarget2D Target;
-        public required int Width;
-        public required int Height;
+        public RenderTarget2D Target = null!;
+        public int Width;
+        public int Height;
         public readonly Stack<EngineRect> Clips = new();
     }
 
@@ -55,6 +55,8 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     private readonly BasicEffect _effect;
     private readonly XnaTexture _white;
     private readonly Stack<TargetFrame> _targets = new();
+    // Frames are reused by depth, so a target drawn every frame (the device strip) allocates nothing.
+    private readonly List<TargetFrame> _framePool = new();
     private readonly List<(WeakReference<EngineTexture> Owner, XnaTexture Gpu)> _uploaded = new();
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[4096];
     private int[] _indices = new int[6144];
@@ -100,7 +102,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         _batchTexture = null;
         _batchSource = null;
         DrawCalls = 0;
-        _targets.Push(new TargetFrame { Target = Screen, Width = DesignWidth, Height = DesignHeight });
+        _targets.Push(Frame(Screen, DesignWidth, DesignHeight));
         Bind(_targets.Peek());
         if (++_framesSinceSweep >= 600) SweepTextures();
     }
@@ -203,7 +205,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
             _uploaded.Add((new WeakReference<EngineTexture>(target), rt));
         }
         target.BackendOwned = true;
-        var frame = new TargetFrame { Target = (RenderTarget2D)gt.Texture, Width = target.width, Height = target.height };
+        var frame = Frame((RenderTarget2D)gt.Texture, target.width, target.height);
         _targets.Push(frame);
         Bind(frame);
     }
@@ -214,6 +216,12 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         Flush();
         _targets.Pop();
         Bind(_targets.Peek());
+    }
+
+    /// <summary>Binds the current target again after the host drew elsewhere.</summary>
+    public void Rebind()
+    {
+        if (_targets.Count > 0) Bind(_targets.Peek());
     }
 
     /// <summary>The design screen as last drawn, row 0 at the top.</summary>
@@ -233,6 +241,18 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         Screen.Dispose();
         _white.Dispose();
         _effect.Dispose();
+    }
+
+    private TargetFrame Frame(RenderTarget2D target, int width, int height)
+    {
+        int depth = _targets.Count;
+        if (depth == _framePool.Count) _framePool.Add(new TargetFrame());
+        var frame = _framePool[depth];
+        frame.Target = target;
+        frame.Width = width;
+        frame.Height = height;
+        frame.Clips.Clear();
+        return frame;
     }
 
     private void Bind(TargetFrame frame)

@@ -22,6 +22,23 @@ public class AdShotTests
         return (float)hit / all;
     }
 
+    /// <summary>Share of a region's pixels (screenshot coordinates, y down) that are the same in both shots.</summary>
+    private static float Same(Texture2D a, Texture2D b, int x0, int y0, int x1, int y1)
+    {
+        int same = 0, all = 0;
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++)
+        {
+            all++;
+            if (a.GetPixel32(x, y).Equals(b.GetPixel32(x, y))) same++;
+        }
+        return (float)same / all;
+    }
+
+    /// <summary>The banner lies on the device strip: findable by path, named in the log, never in a shot.</summary>
+    private const string BannerBrand = "DeviceAd-Banner/Strip/Inner/Brand";
+    private const string StripShown = "[DeviceStrip] 100 px below the game";
+
     /// <summary>Serves the web-ad list and two pictures of partner games on 127.0.0.1.</summary>
     private sealed class ListServer : IDisposable
     {
@@ -85,7 +102,7 @@ public class AdShotTests
         using var server = new ListServer();
         var script = string.Join("\n",
             "wait 1", "expect-scene ads", "shot menu.png",
-            "tap ads/Canvas/Menu/Banner", "wait 1.5", "shot banner.png",
+            "tap ads/Canvas/Menu/Banner", "wait 1.5", "expect-active " + BannerBrand, "shot banner.png",
             "tap ads/Canvas/Menu/Interstitial", "wait 1.5", "shot interstitial.png",
             "tap-at 570 130", "wait 1",
             "tap ads/Canvas/Menu/Video", "wait 3", "shot video.png",
@@ -102,8 +119,9 @@ public class AdShotTests
         Texture2D Shot(string name) => ImageCodec.Decode(File.ReadAllBytes(run.PathOf(name)));
         var menu = Shot("menu.png");
         var banner = Shot("banner.png");
-        // A light strip now covers the footer, the screen above it is unchanged.
-        Assert.True(Brightness(banner, 0, 1050, 640, 1130, 660, 765) > 0.6f, "no banner strip at the footer");
+        // The banner shows on the strip outside the game's screen, so the footer stays as it was.
+        Assert.Contains(StripShown, log);
+        Assert.True(Same(menu, banner, 0, 1036, 640, 1136) > 0.98f, "the banner is drawn into the design screen");
         Assert.Equal(menu.GetPixel32(320, 20), banner.GetPixel32(320, 20));
 
         var inter = Shot("interstitial.png");
@@ -126,16 +144,32 @@ public class AdShotTests
     }
 
     [Fact]
-    public void The_footer_banner_shows_over_home_once_the_tutorial_is_done()
+    public void The_footer_banner_shows_below_home_once_the_tutorial_is_done_and_the_bottom_menu_stays_visible()
     {
         using var run = new GameRun();
         PreparedData.Write(run.DataPath, "Completed");
-        run.RunScript(string.Join("\n", "frames 30", "expect-scene Home", "wait 1.5", "frames 10", "shot home-banner.png", "quit"), "--scene", "Home");
+        run.RunScript(string.Join("\n", "frames 30", "expect-scene Home", "shot home-start.png", "wait 1.5", "frames 10",
+            "expect-active " + BannerBrand, "expect-active Home/Canvas/HomeFooter/Menu/btnQuiz", "shot home-banner.png", "window-shot home-window.png", "quit"), "--scene", "Home");
         Directory.CreateDirectory(HomeScreenTests.ShotFolder);
-        File.Copy(run.PathOf("home-banner.png"), Path.Combine(HomeScreenTests.ShotFolder, "home-banner.png"), true);
+        foreach (var name in new[] { "home-banner.png", "home-window.png" })
+            if (File.Exists(run.PathOf(name))) File.Copy(run.PathOf(name), Path.Combine(HomeScreenTests.ShotFolder, name), true);
         Assert.True(run.ExitCode == 0, run.Output);
+        var log = run.StdOut + run.StdErr;
+        Assert.Contains("[GameAdManager]Show Banner ad", log);
+        Assert.Contains(StripShown, log);
+        var start = ImageCodec.Decode(File.ReadAllBytes(run.PathOf("home-start.png")));
         var shot = ImageCodec.Decode(File.ReadAllBytes(run.PathOf("home-banner.png")));
-        Assert.True(Brightness(shot, 0, 1050, 640, 1130, 660, 765) > 0.5f, "no banner strip at the footer of home");
-        Assert.Contains("[GameAdManager]Show Banner ad", run.StdOut + run.StdErr);
+        // The six main buttons (the footer's bottom 123 pixels) look as they did before the banner came.
+        Assert.True(Same(start, shot, 0, 1013, 640, 1136) > 0.95f, "the bottom menu changed once the banner showed");
+        // The round, coloured buttons fill much of their row; the banner's paper strip was nearly all light.
+        float buttons = Brightness(shot, 0, 1020, 640, 1110, 0, 600);
+        Assert.True(buttons > 0.3f, $"home's bottom menu is covered ({buttons:P0} of its row is coloured)");
+
+        // The window (540 × 960 by default) holds the game above and the banner's light strip below it.
+        var window = ImageCodec.Decode(File.ReadAllBytes(run.PathOf("home-window.png")));
+        Assert.Equal((540, 960), (window.width, window.height));
+        Assert.True(Brightness(window, 30, 890, 510, 955, 660, 765) > 0.6f, "no banner strip below the game");
+        Assert.True(Brightness(window, 30, 800, 510, 870, 0, 600) > 0.2f, "the bottom menu is not above the strip");
+        Assert.True(Brightness(window, 0, 0, 15, 960, 0, 30) > 0.95f, "no bars beside the narrower game");
     }
 }

@@ -86,6 +86,9 @@ public sealed class AutomationScript
             case "shot":
                 if (rest.Length == 0) throw Bad(n, "shot needs a file name");
                 return new ScriptCommand(n, ScriptCommandKind.Shot) { Argument = rest };
+            case "window-shot":
+                if (rest.Length == 0) throw Bad(n, "window-shot needs a file name");
+                return new ScriptCommand(n, ScriptCommandKind.WindowShot) { Argument = rest };
             case "expect-scene":
                 if (rest.Length == 0) throw Bad(n, "expect-scene needs a scene name");
                 return new ScriptCommand(n, ScriptCommandKind.ExpectScene) { Argument = rest };

@@ -9,6 +9,7 @@ public enum ScriptCommandKind
     Key,
     Type,
     Shot,
+    WindowShot,
     ExpectScene,
     ExpectText,
     ExpectActive,

@@ -119,6 +119,7 @@ public sealed class ScriptRunner : IEngineSystem
                 _holdFrames = 1;
                 return true;
             case ScriptCommandKind.Shot:
+            case ScriptCommandKind.WindowShot:
                 _pendingShot = c;
                 _holdFrames = 1;
                 return true;
@@ -198,7 +199,9 @@ public sealed class ScriptRunner : IEngineSystem
 
     private void WriteShot(Engine engine, ScriptCommand c)
     {
-        var capture = engine.ScreenCapture ?? throw Failed(c, "this run cannot capture the screen");
+        var capture = c.Kind == ScriptCommandKind.WindowShot
+            ? engine.WindowCapture ?? throw Failed(c, "this run has no window to capture")
+            : engine.ScreenCapture ?? throw Failed(c, "this run cannot capture the screen");
         var image = capture.CaptureScreen() ?? throw Failed(c, "nothing has been drawn yet");
         WriteFile(c, ImageCodec.EncodePng(image));
     }

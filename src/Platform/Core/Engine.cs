@@ -67,6 +67,9 @@ public sealed class Engine
     /// <summary>Reads back the last drawn frame; provided by the backend.</summary>
     public Rendering.IScreenCapture? ScreenCapture { get; set; }
 
+    /// <summary>Reads back the whole window as the host shows it (bars, the device strip); desktop only.</summary>
+    public Rendering.IScreenCapture? WindowCapture { get; set; }
+
     /// <summary>Set once the quit sequence ran; the host then ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -1,4 +1,5 @@
 using Vellin.Platform.Core;
+using Vellin.Platform.Rendering;
 using Vellin.Platform.Resources;
 using Vellin.Platform.UI;
 using Vellin.Platform.UI.Gallery;
@@ -6,9 +7,9 @@ using Vellin.Platform.UI.Gallery;
 namespace Vellin.Platform.Device;
 
 /// <summary>
-/// An ad of the desktop SDK stand-ins drawn in the window: a banner strip at the top or bottom,
-/// a full-window interstitial with a close button, or a rewarded video with a countdown, Skip
-/// and, once the reward is earned, Close. Full-window ads are modal; every panel survives scene
+/// An ad of the desktop SDK stand-ins drawn in the window: a banner on the device strip below (or
+/// above) the game's screen, a full-window interstitial with a close button, or a rewarded video with
+/// a countdown, Skip and, once the reward is earned, Close. Full-window ads are modal; every panel survives scene
 /// changes until it is closed or destroyed. Countdowns run on real time, since the game pauses
 /// its own time while a full-window ad shows.
 /// </summary>
@@ -48,11 +49,13 @@ public sealed class DeviceAdPanel : MonoBehaviour
     public static DeviceAdPanel ShowBanner(MobileAdPosition position, float width = 640f)
     {
         var root = NewRoot("DeviceAd-Banner", BannerSortingOrder);
+        root.GetComponent<Canvas>()!.onDeviceStrip = true;
+        // On the device strip, outside the game's screen; the strip's own bottom is design y 0.
         var strip = UINode.Create(root.transform, "Strip");
         bool top = position == MobileAdPosition.Top;
-        strip.anchorMin = new Vector2(0.5f, top ? 1 : 0);
+        strip.anchorMin = new Vector2(0.5f, 0);
         strip.anchorMax = strip.anchorMin;
-        strip.pivot = new Vector2(0.5f, top ? 1 : 0);
+        strip.pivot = new Vector2(0.5f, 0);
         strip.sizeDelta = new Vector2(Math.Min(640f, width), BannerHeight);
         Fill(strip, Color.FromHtml("#E6DED3"));
         var inner = UINode.Create(strip, "Inner");
@@ -74,6 +77,7 @@ public sealed class DeviceAdPanel : MonoBehaviour
         var self = root.AddComponent<DeviceAdPanel>();
         self.kind = DeviceAdKind.Banner;
         self.creative = ad;
+        DeviceStrip.Current.Reserve(self, BannerHeight, top);
         return self;
     }
 
@@ -187,6 +191,7 @@ public sealed class DeviceAdPanel : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        if (kind == DeviceAdKind.Banner) Engine.Current?.GetSystem<DeviceStrip>()?.Release(this);
         // A panel removed by a scene change or a test still tells its SDK that it closed.
         if (!_closed && kind != DeviceAdKind.Banner)
         {

@@ -6,7 +6,8 @@ namespace Vellin.Platform.Rendering;
 /// <summary>A renderer that keeps what was drawn, for tests and benchmarks.</summary>
 public sealed class RecordingRenderer : IRenderer2D
 {
-    public sealed record DrawCall(Texture2D? Texture, Vertex2D[] Vertices, int[] Indices, BlendMode Blend, Rect? Clip);
+    /// <summary>One draw; <see cref="Target"/> is the pushed render target, null for the screen.</summary>
+    public sealed record DrawCall(Texture2D? Texture, Vertex2D[] Vertices, int[] Indices, BlendMode Blend, Rect? Clip, Texture2D? Target = null);
 
     private readonly Stack<Rect> _clips = new();
     private readonly Stack<Texture2D> _targets = new();
@@ -43,7 +44,8 @@ public sealed class RecordingRenderer : IRenderer2D
     {
         CallCount++;
         TriangleCount += indices.Length / 3;
-        if (Keep) Calls.Add(new DrawCall(texture, vertices.ToArray(), indices.ToArray(), blend, _clips.Count > 0 ? _clips.Peek() : null));
+        if (Keep) Calls.Add(new DrawCall(texture, vertices.ToArray(), indices.ToArray(), blend, _clips.Count > 0 ? _clips.Peek() : null,
+            _targets.Count > 0 ? _targets.Peek() : null));
     }
 
     public void PushClip(Rect rect)

@@ -15,6 +15,7 @@ public sealed class Canvas : MonoBehaviour, IDrawLayer
     private Camera? _worldCamera;
     private int _sortingOrder;
     private bool _overrideSorting;
+    private bool _onDeviceStrip;
 
     [NotCloned] internal int registrationIndex;
 
@@ -22,6 +23,23 @@ public sealed class Canvas : MonoBehaviour, IDrawLayer
     public Camera? worldCamera { get => _worldCamera; set { _worldCamera = value; DepthChanged(); } }
     public int sortingOrder { get => _sortingOrder; set { _sortingOrder = value; DepthChanged(); } }
     public bool overrideSorting { get => _overrideSorting; set { _overrideSorting = value; DepthChanged(); } }
+
+    /// <summary>
+    /// Drawn on the device strip instead of the design screen (the banner stand-in): design y 0 is the
+    /// strip's bottom edge, and its graphics take no hits of the game's pointer.
+    /// </summary>
+    public bool onDeviceStrip
+    {
+        get => _onDeviceStrip;
+        set
+        {
+            if (_onDeviceStrip == value) return;
+            bool registered = isActiveAndEnabled;
+            if (registered) UIRuntime.Unregister(this);
+            _onDeviceStrip = value;
+            if (registered) UIRuntime.Register(this);
+        }
+    }
 
     /// <summary>Kept for scene data; the design screen is never scaled.</summary>
     public float scaleFactor => 1f;
@@ -82,7 +100,9 @@ public sealed class Canvas : MonoBehaviour, IDrawLayer
 
     private void DepthChanged()
     {
-        if (isActiveAndEnabled) Engine.Current?.GetSystem<RenderPipeline>()?.MarkDirty();
+        if (!isActiveAndEnabled) return;
+        if (_onDeviceStrip) Engine.Current?.GetSystem<DeviceStrip>()?.MarkDirty();
+        else Engine.Current?.GetSystem<RenderPipeline>()?.MarkDirty();
     }
 
     /// <summary>Places a root canvas's rect over the design screen.</summary>

@@ -35,7 +35,8 @@ internal static class UIRuntime
             Canvases.Add(c);
         }
         var pipeline = RenderPipeline.Current;
-        pipeline.Register(c);
+        if (c.onDeviceStrip) DeviceStrip.Current.Register(c);
+        else pipeline.Register(c);
         if (s_pickup == null)
         {
             s_pickup = new PickupLayerPass();
@@ -49,6 +50,7 @@ internal static class UIRuntime
     {
         Canvases.Remove(c);
         Engine.Current?.GetSystem<RenderPipeline>()?.Unregister(c);
+        Engine.Current?.GetSystem<DeviceStrip>()?.Unregister(c);
     }
 
     /// <summary>The components of one node that the walks care about, found in one pass.</summary>
@@ -143,7 +145,7 @@ internal static class UIRuntime
         var pickupHits = ListPool<RaycastResult>.Get();
         SortScratch.Clear();
         foreach (var c in Canvases)
-            if (c.IsDrawable) SortScratch.Add(c);
+            if (c.IsDrawable && !c.onDeviceStrip) SortScratch.Add(c);
         // Top-most first: higher depth, then the later registration (drawn later on ties).
         SortScratch.Sort((a, b) => a.DrawDepth != b.DrawDepth ? b.DrawDepth.CompareTo(a.DrawDepth) : b.registrationIndex.CompareTo(a.registrationIndex));
         var canvasHits = ListPool<RaycastResult>.Get();

@@ -56,6 +56,7 @@ public class AutomationScriptTests
     [InlineData("key 27", 1)]
     [InlineData("type", 1)]
     [InlineData("shot", 1)]
+    [InlineData("window-shot", 1)]
     [InlineData("expect-text", 1)]
     [InlineData("expect-text A trailing\\", 1)]
     [InlineData("expect-active A B", 1)]

@@ -104,6 +104,7 @@ public sealed class ScriptRunnerTests : EngineFixture
         { "tap Canvas/Hidden", 1, "'Canvas/Hidden' is not active" },
         { "tap Canvas/Plain", 1, "no camera" },
         { "shot a.png", 1, "cannot capture" },
+        { "window-shot a.png", 1, "has no window to capture" },
     };
 
     [Theory]

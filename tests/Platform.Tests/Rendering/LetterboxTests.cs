@@ -32,6 +32,41 @@ public class LetterboxTests
         Assert.Equal(852.44f, p.Y, 0.01f);
     }
 
+    [Theory]
+    // window, strip at the top?, game rect, strip top and height
+    [InlineData(640, 1236, false, 0, 0, 640, 1136, 1136, 100)]       // room for both at scale 1
+    [InlineData(640, 1236, true, 0, 100, 640, 1136, 0, 100)]
+    [InlineData(540, 960, false, 21.46f, 0, 497.09f, 882.33f, 882.33f, 77.67f)] // the default window: bars at the sides
+    [InlineData(1000, 1236, false, 180, 0, 640, 1136, 1136, 100)]
+    [InlineData(640, 1436, false, 0, 100, 640, 1136, 1236, 100)]     // tall: the pair is centred
+    public void TheStripSitsOutsideTheDesignScreenAtItsScale(int ww, int wh, bool top, float x, float y, float w, float h, float stripY, float stripH)
+    {
+        var lb = Letterbox.Fit(640, 1136, ww, wh, 100, top);
+        Assert.Equal(new[] { x, y, w, h, stripY, stripH }, new[] { lb.X, lb.Y, lb.Width, lb.Height, lb.StripY, lb.StripHeight },
+            new FloatNear(0.01f));
+        Assert.Equal(lb.Width / 640f, lb.Height / 1136f, 0.0001f);
+    }
+
+    [Theory]
+    [InlineData(320, 1186, true, -50f)]  // on the strip: below the design screen
+    [InlineData(320, 1135, false, 1f)]
+    [InlineData(-5, 1186, false, -50f)]  // beside the strip
+    public void StripPointsLieBelowTheDesignScreen(float wx, float wy, bool inStrip, float designY)
+    {
+        var lb = Letterbox.Fit(640, 1136, 640, 1236, 100, false);
+        Assert.Equal(inStrip, lb.InStrip(wx, wy));
+        Assert.Equal(designY, lb.WindowToDesign(wx, wy).Y, 0.01f);
+    }
+
+    [Fact]
+    public void WithoutAStripNothingIsStrip()
+    {
+        var lb = Letterbox.Fit(640, 1136, 640, 1236, 0, false);
+        Assert.Equal(Letterbox.Fit(640, 1136, 640, 1236), lb);
+        Assert.False(lb.HasStrip);
+        Assert.False(lb.InStrip(320, 1200));
+    }
+
     [Fact]
     public void AMinimisedWindowMapsNothing()
     {

@@ -1,6 +1,7 @@
 using com.lunder.nimbals;
 using Vellin.Platform.Core;
 using Vellin.Platform.Device;
+using Vellin.Platform.Rendering;
 
 namespace Vellin.Game.Tests.framework.ads;
 
@@ -119,11 +120,13 @@ public class NBADSDKTests
         NimbalsAdMgr.Instance.Init();
         component.SetBannerLayout(48, 320, 50);
         component.ShowBanner();
-        var strip = AdTestHost.Panel(DeviceAdKind.Banner)!;
-        Assert.Equal(new Vector2(0.5f, 1), ((RectTransform)strip.transform.GetChild(0)).anchorMin);
+        Assert.NotNull(AdTestHost.Panel(DeviceAdKind.Banner));
+        // The top gravity puts the device strip above the game's screen.
+        Assert.Equal((100f, true), (DeviceStrip.Current.Height, DeviceStrip.Current.AtTop));
         component.HideBanner();
         h.Host.Step();
         Assert.Null(AdTestHost.Panel(DeviceAdKind.Banner));
+        Assert.Equal(0f, DeviceStrip.Current.Height);
     }
 
     [Fact]
