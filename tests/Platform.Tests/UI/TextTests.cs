@@ -23,6 +23,12 @@ public class TextTests : UIFixture
     [InlineData("「一」二", 40, "「一」|二")]
     [InlineData("ab\ncd", 1000, "ab|cd")]
     [InlineData("ab\n\ncd", 1000, "ab||cd")]
+    // A wrapped paragraph never ends on one character alone, if the line before can spare one.
+    [InlineData("一二三四五", 80, "一二三|四五")]
+    [InlineData("一二三四五。", 80, "一二三|四五。")]
+    [InlineData("一二三四五\n六七八九十", 80, "一二三|四五|六七八|九十")]
+    [InlineData("一二三", 40, "一二|三")]
+    [InlineData("一二三四五六七八九", 80, "一二三四|五六七|八九")]
     public void Lines_break_at_spaces_between_chinese_characters_and_at_newlines(string s, float width, string expected)
     {
         Assert.Equal(expected, string.Join("|", Lines(s, 20, width)));
@@ -98,6 +104,18 @@ public class TextTests : UIFixture
         t.resizeTextMaxSize = 40;
         Assert.Equal(1, t.visibleLineCount);
         Assert.Equal(20, t.appliedFontSize);
+    }
+
+    [Fact]
+    public void A_size_scale_shrinks_plain_and_rich_sizes_alike()
+    {
+        var t = NewText("aaaa\n<size=40>bb</size>", 1000, 100);
+        Assert.Equal(40, t.preferredWidth);
+        t.sizeScale = 0.5f;
+        Assert.Equal(20, t.preferredWidth);
+        Assert.Equal(12 + 24, t.preferredHeight);
+        t.sizeScale = 0f;
+        Assert.Equal(1f, t.sizeScale);
     }
 
     [Fact]

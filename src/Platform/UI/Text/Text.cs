@@ -23,6 +23,7 @@ public class Text : Graphic, ILayoutElement
     private bool _resizeTextForBestFit;
     private int _resizeTextMinSize = 10;
     private int _resizeTextMaxSize = 40;
+    private float _sizeScale = 1f;
 
     private IFontProvider? _fontOverride;
     [NotCloned] private IFontProvider? _builtFonts;
@@ -61,6 +62,8 @@ public class Text : Graphic, ILayoutElement
     public bool supportRichText { get => _supportRichText; set { if (_supportRichText != value) { _supportRichText = value; TextChanged(); } } }
     public HorizontalWrapMode horizontalOverflow { get => _horizontalOverflow; set { if (_horizontalOverflow != value) { _horizontalOverflow = value; TextChanged(); } } }
     public VerticalWrapMode verticalOverflow { get => _verticalOverflow; set { if (_verticalOverflow != value) { _verticalOverflow = value; SetVerticesDirty(); } } }
+    /// <summary>Scales every size of the text, those of rich-text tags included (best fit, when on, decides instead).</summary>
+    public float sizeScale { get => _sizeScale; set { value = value > 0 && float.IsFinite(value) ? value : 1f; if (_sizeScale != value) { _sizeScale = value; TextChanged(); } } }
     public bool resizeTextForBestFit { get => _resizeTextForBestFit; set { if (_resizeTextForBestFit != value) { _resizeTextForBestFit = value; SetVerticesDirty(); } } }
     public int resizeTextMinSize { get => _resizeTextMinSize; set { _resizeTextMinSize = value; SetVerticesDirty(); } }
     public int resizeTextMaxSize { get => _resizeTextMaxSize; set { _resizeTextMaxSize = value; SetVerticesDirty(); } }
@@ -152,7 +155,7 @@ public class Text : Graphic, ILayoutElement
         _pages.Clear();
         var r = rectTransform.rect;
 
-        _appliedScale = 1f;
+        _appliedScale = _sizeScale;
         if (_resizeTextForBestFit && _fontSize > 0) _appliedScale = BestFitScale(fonts, r);
         _layout.BaseSize = _fontSize;
         _layout.Run(_runs, SourceMap, fonts, _appliedScale, WrapWidth(r.width), _lineSpacing);
@@ -302,7 +305,7 @@ public class Text : Graphic, ILayoutElement
                 EnsureRuns();
                 var scratch = MeasureLayout;
                 scratch.BaseSize = _fontSize;
-                scratch.Run(_runs, SourceMap, fonts, 1f, float.PositiveInfinity, _lineSpacing);
+                scratch.Run(_runs, SourceMap, fonts, _sizeScale, float.PositiveInfinity, _lineSpacing);
                 _measuredPreferredWidth = MathF.Ceiling(scratch.Width);
                 _measuredWidthFonts = fonts;
             }
@@ -322,7 +325,7 @@ public class Text : Graphic, ILayoutElement
                 EnsureRuns();
                 var scratch = MeasureLayout;
                 scratch.BaseSize = _fontSize;
-                scratch.Run(_runs, SourceMap, fonts, 1f, WrapWidth(width), _lineSpacing);
+                scratch.Run(_runs, SourceMap, fonts, _sizeScale, WrapWidth(width), _lineSpacing);
                 _measuredHeight = MathF.Ceiling(scratch.Height);
                 _measuredWidthFor = width;
                 _measuredHeightFonts = fonts;

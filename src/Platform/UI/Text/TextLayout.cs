@@ -22,6 +22,7 @@ internal sealed class TextLayout
         public Color32 Color;
         public int Source;
         public int Line;
+        public int CodePoint;
     }
 
     public struct LineInfo
@@ -59,6 +60,7 @@ internal sealed class TextLayout
         float lastSize = BaseSize * scale;
         int plainIndex = 0;
         int prevCp = -1;
+        int paragraphStart = 0;
         bool wrap = maxWidth < float.PositiveInfinity;
 
         foreach (var run in runs)
@@ -82,7 +84,9 @@ internal sealed class TextLayout
                 if (cp == '\r') continue;
                 if (cp == '\n')
                 {
+                    if (wrap) KeepLastLineCompany(paragraphStart, ref lineStart, maxWidth);
                     EndLine(lineStart, Glyphs.Count, size);
+                    paragraphStart = Lines.Count;
                     lineStart = Glyphs.Count;
                     lastBreak = -1;
                     x = 0;
@@ -90,7 +94,7 @@ internal sealed class TextLayout
                     continue;
                 }
 
-                var pg = new PlacedGlyph { Size = size, Color = run.Color, Source = src, Line = Lines.Count };
+                var pg = new PlacedGlyph { Size = size, Color = run.Color, Source = src, Line = Lines.Count, CodePoint = cp };
                 if (cp == '\t')
                 {
                     float spaceAdv = fonts.TryGetGlyph(' ', size, run.Bold, out var sp) ? sp.Advance : size * 0.25f;
@@ -134,8 +138,58 @@ internal sealed class TextLayout
                 prevCp = cp;
             }
         }
+        if (wrap) KeepLastLineCompany(paragraphStart, ref lineStart, maxWidth);
         EndLine(lineStart, Glyphs.Count, lastSize);
         PlaceLines(fonts, lineSpacing);
+    }
+
+    /// <summary>
+    /// A wrapped paragraph whose last line would hold a single character (with any closing
+    /// punctuation) takes more of the line before along, so no character stands alone.
+    /// </summary>
+    private void KeepLastLineCompany(int paragraphStart, ref int lineStart, float maxWidth)
+    {
+        if (Lines.Count <= paragraphStart) return;
+        int end = Glyphs.Count;
+        int letters = 0;
+        float lastWidth = 0;
+        for (int k = lineStart; k < end; k++)
+        {
+            var g = Glyphs[k];
+            if (!g.Space && !NoLineStart(g.CodePoint)) letters++;
+            lastWidth += g.Advance;
+        }
+        if (letters != 1) return;
+        var previous = Lines[^1];
+        int first = previous.First;
+        // Break the line before one place earlier, where a break is allowed and the moved part still fits.
+        float moved = 0;
+        int at = -1;
+        for (int j = lineStart - 1; j > first + 1; j--)
+        {
+            moved += Glyphs[j].Advance;
+            if (moved + lastWidth > maxWidth + 0.01f) break;
+            if (CanBreakBefore(Glyphs[j - 1].CodePoint, Glyphs[j].CodePoint))
+            {
+                at = j;
+                break;
+            }
+        }
+        if (at < 0) return;
+        Lines.RemoveAt(Lines.Count - 1);
+        EndLine(first, at, previous.Size);
+        float x = 0;
+        for (int k = at; k < end; k++)
+        {
+            var g = Glyphs[k];
+            g.X = x;
+            g.Line = Lines.Count;
+            x += g.Advance;
+            Glyphs[k] = g;
+        }
+        lineStart = at;
+        Width = 0;
+        foreach (var line in Lines) Width = MathF.Max(Width, line.Width);
     }
 
     private void EndLine(int first, int end, float fallbackSize)

@@ -63,7 +63,33 @@ public class DefaultDialog : ContentChildren
 
     public void SetTitle(string? title)
     {
-        if (txtTitle != null) txtTitle.text = title ?? "";
+        if (txtTitle == null) return;
+        txtTitle.text = title ?? "";
+        FitLines(txtTitle);
+    }
+
+    // The lowest scale a message may shrink to so that its lines keep whole.
+    private const float MinTextScale = 0.8f;
+
+    /// <summary>
+    /// Shrinks a message a little where its widest line would otherwise wrap, so a line does not end
+    /// with one or two characters of its own; lines too long even then wrap at the lowest scale.
+    /// </summary>
+    private static void FitLines(Text text)
+    {
+        text.sizeScale = 1f;
+        float width = text.rectTransform.rect.width;
+        float widest = text.preferredWidth;
+        if (width <= 0 || widest <= width) return;
+        // Glyphs come in whole font sizes, so a scaled line can still be a little wider than asked.
+        float scale = width / widest;
+        while (scale > MinTextScale)
+        {
+            text.sizeScale = scale;
+            if (text.preferredWidth <= width) return;
+            scale *= 0.98f;
+        }
+        text.sizeScale = MinTextScale;
     }
 
     /// <summary>Switches on or off what the style names; what an earlier style changed stays.</summary>

@@ -36,6 +36,21 @@ public class DefaultDialogTests
         Assert.False(UIManager.IsDialogShown);
     }
 
+    [Theory]
+    [InlineData("<size=44>要用1个钻石</size>", 1f)]
+    [InlineData("<size=44>在学习时使用的求助电话。</size>\n短", 0.88f)]
+    [InlineData("<size=44>一二三四五六七八九十一二三四五六七八九十</size>", 0.8f)]
+    public void A_message_shrinks_a_little_rather_than_wrap_a_line(string title, float scale)
+    {
+        using var h = new PopupHost();
+        var d = DefaultDialog.Create(DialogStyle.OK, title);
+        var text = d.txtTitle!;
+        Assert.InRange(text.sizeScale, scale - 0.02f, scale + 0.02f);
+        if (scale > 0.8f) Assert.True(text.preferredWidth <= text.rectTransform.rect.width);
+        d.SetTitle("短");
+        Assert.Equal(1f, text.sizeScale);
+    }
+
     [Fact]
     public void A_restyle_keeps_what_the_earlier_style_hid_and_adds_each_sound_once()
     {
