@@ -24,6 +24,8 @@ public class ColdStartBenchmarks
     private string _interactiveScript = "";
     private int _run;
     private Running? _running;
+    private string _saved = "";
+    private string _withSave = "";
 
     [GlobalSetup]
     public void Setup()
@@ -47,6 +49,30 @@ public class ColdStartBenchmarks
 
     [Benchmark(Description = "Vellin, title drawn (first frame)")]
     public void TitleDrawn() => StartToFirstFrame(PathOf("VellinPath"), "--headless", "--data", FreshData(), "--frames", "1");
+
+    [Benchmark(Description = "Vellin, title drawn with a save (first frame)")]
+    public void TitleDrawnWithSave() => StartToFirstFrame(PathOf("VellinPath"), "--headless", "--data", _withSave, "--frames", "1");
+
+    /// <summary>A returning player's data folder: the save file a one-frame run wrote, copied fresh each time.</summary>
+    [IterationSetup(Target = nameof(TitleDrawnWithSave))]
+    public void CopySave()
+    {
+        if (!Directory.Exists(_saved))
+        {
+            var first = FreshData();
+            Finish(Start(PathOf("VellinPath"), "--headless", "--data", first, "--frames", "1"));
+            _saved = first;
+        }
+        _withSave = FreshData();
+        CopyFolder(_saved, _withSave);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
 
     [Benchmark(Description = "Vellin, title drawn and quit")]
     public void TitleDrawnAndQuit() => Finish(Start(PathOf("VellinPath"), "--headless", "--data", FreshData(), "--frames", "1"));
