@@ -22,12 +22,14 @@ public sealed class DesktopHost : Game
     private readonly DesktopHostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private readonly Stopwatch _clock = new();
+    private readonly Task<StbFontProvider> _font;
     private MonoGameRenderer? _renderer;
     private DesktopInput? _input;
     private DesktopAudioOutput? _audio;
     private SpriteBatch? _present;
     private DeviceStrip? _strip;
     private bool _paused;
+    private bool _drewFrame;
     private bool _resizing;
     private int _frames;
 
@@ -36,6 +38,8 @@ public sealed class DesktopHost : Game
     {
         _engine = engine;
         _options = options;
+        // Read and parsed on a worker while the window and the GL device are made.
+        _font = Task.Run(() => StbFontProvider.Load(options.FontPath));
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Math.Max(1, options.WindowWidth),
@@ -112,10 +116,35 @@ public sealed class DesktopHost : Game
         Present();
 
         _frames++;
-        if (_options.MaxFrames > 0 && _frames >= _options.MaxFrames) _engine.RunQuit();
-        if (_engine.QuitRequested) Exit();
+        _drewFrame = true;
         base.Draw(gameTime);
     }
+
+    /// <summary>
+    /// After the first frame has been presented, writes <see cref="FirstFrameMarker"/> as a line to
+    /// standard output when <see cref="FirstFrameMarkerVariable"/> is set (the cold-start benchmark
+    /// times a start to this line).
+    /// </summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!_drewFrame) return;
+        _drewFrame = false;
+        if (_frames == 1 && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FirstFrameMarkerVariable)))
+        {
+            Console.Out.WriteLine(FirstFrameMarker);
+            Console.Out.Flush();
+        }
+        // The frame limit's quit (and its save) runs once the last frame is on screen.
+        if (_options.MaxFrames > 0 && _frames >= _options.MaxFrames) _engine.RunQuit();
+        if (_engine.QuitRequested) Exit();
+    }
+
+    /// <summary>Set (to anything) to have the first presented frame announced on standard output.</summary>
+    public const string FirstFrameMarkerVariable = "VELLIN_MARK_FIRST_FRAME";
+
+    /// <summary>The line written once the first frame is on screen.</summary>
+    public const string FirstFrameMarker = "first-frame-presented";
 
     private void Present()
     {
@@ -168,7 +197,7 @@ public sealed class DesktopHost : Game
     {
         try
         {
-            return StbFontProvider.Load(_options.FontPath);
+            return _font.GetAwaiter().GetResult();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -78,6 +78,9 @@ internal static class Program
         }
 
         var engine = Engine.Create(options);
+        // Alongside the window's start: the title's load of the record (or a short run's quit save)
+        // then finds its JSON and cipher ready.
+        Kiv.Utility.SaveData.PrepareInBackground(typeof(Kiv.Vellin.VnSaveData));
         ConfigureServices(settings);
         SceneCatalog.RegisterAll();
         if (launch.Label != null) global::VellinTalkScene.LaunchLabel = launch.Label;

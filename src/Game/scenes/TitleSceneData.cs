@@ -16,7 +16,10 @@ public static class TitleSceneData
     public const string TapHintText = "点击屏幕开始";
     public const string PrivacyText = "隐私政策";
 
-    public static void Register() => SceneManager.RegisterScene(SceneName.Initialize, Build);
+    /// <summary>The title picture, decoded ahead while the window opens.</summary>
+    public const string ArtPath = "sprites/ui/title/title";
+
+    public static void Register() => SceneManager.RegisterScene(SceneName.Initialize, Build, ArtPath);
 
     private static void Build(global::Vellin.Platform.Core.Scene scene)
     {
@@ -27,7 +30,7 @@ public static class TitleSceneData
         var screen = canvasGo.AddComponent<InitalizeScene>();
 
         var tap = Stretch(Node(canvasGo.transform, "TapArea"));
-        var art = Picture(tap, "sprites/ui/title/title");
+        var art = Picture(tap, ArtPath);
         var tapButton = tap.gameObject.AddComponent<Button>();
         tapButton.targetGraphic = art;
         // The whole picture is the button: pressing it must not darken the title.

@@ -7,6 +7,14 @@ public static class SceneManager
 
     public static void RegisterScene(string name, Action<Scene> builder) => Sys.Register(name, builder);
 
+    /// <summary>
+    /// As <see cref="RegisterScene(string, Action{Scene})"/>, with the pictures ("folder/name") its build
+    /// loads first: asking for the scene starts decoding them on a worker, so they are ready (or nearly)
+    /// when the build loads them on the next frame.
+    /// </summary>
+    public static void RegisterScene(string name, Action<Scene> builder, params string[] pictures) =>
+        Sys.Register(name, builder, pictures);
+
     public static bool IsRegistered(string name) => Sys.IsRegistered(name);
 
     public static IReadOnlyList<string> RegisteredScenes => Sys.RegisteredNames;

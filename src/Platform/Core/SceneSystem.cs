@@ -7,6 +7,7 @@ internal sealed class SceneSystem
 
     private readonly Engine _engine;
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string[]> _pictures = new(StringComparer.Ordinal);
     private readonly List<string> _order = new();
     private readonly List<Scene> _loaded = new();
     private readonly List<PendingOp> _pending = new();
@@ -34,10 +35,12 @@ internal sealed class SceneSystem
     public event Action<Scene>? SceneUnloaded;
     public event Action<Scene?, Scene?>? ActiveSceneChanged;
 
-    public void Register(string name, Action<Scene> builder)
+    public void Register(string name, Action<Scene> builder, string[]? pictures = null)
     {
         if (!_builders.ContainsKey(name)) _order.Add(name);
         _builders[name] = builder;
+        if (pictures is { Length: > 0 }) _pictures[name] = pictures;
+        else _pictures.Remove(name);
     }
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
@@ -78,6 +81,8 @@ internal sealed class SceneSystem
         }
         var op = new AsyncOperation();
         _pending.Add(new PendingOp(true, name, mode, null, op));
+        if (_pictures.TryGetValue(name, out var pictures))
+            foreach (var picture in pictures) _engine.Resources.Prefetch(picture);
         return op;
     }
 

@@ -12,6 +12,13 @@ public static class ImageCodec
     /// <summary>Throws <see cref="InvalidDataException"/> for a picture larger than <see cref="MaxSide"/> on a side, or one that is not a picture.</summary>
     public static Texture2D Decode(byte[] data, string name = "")
     {
+        var (width, height, pixels) = DecodePixels(data, name);
+        return new Texture2D(width, height, pixels) { name = name };
+    }
+
+    /// <summary>As <see cref="Decode"/>, the RGBA8 pixels only (safe on any thread).</summary>
+    internal static (int Width, int Height, byte[] Pixels) DecodePixels(byte[] data, string name)
+    {
         using (var header = new MemoryStream(data, writable: false))
         {
             var info = ImageInfo.FromStream(header)
@@ -20,7 +27,7 @@ public static class ImageCodec
                 throw new InvalidDataException($"'{name}' is {info.Width} x {info.Height} pixels; pictures may be at most {MaxSide} x {MaxSide}.");
         }
         var img = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-        return new Texture2D(img.Width, img.Height, img.Data) { name = name };
+        return (img.Width, img.Height, img.Data);
     }
 
     /// <summary>The picture's size from its header, without decoding it; false for data that is no PNG or JPEG.</summary>

@@ -19,6 +19,7 @@ internal sealed class ResourceSystem
     private readonly Dictionary<string, GameObject> _prefabs = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, Type), EngineObject> _cache = new();
     private readonly Dictionary<string, SpriteSettings> _spriteSettings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<(int Width, int Height, byte[] Pixels)?>> _prefetched = new(StringComparer.Ordinal);
     private readonly object _gate = new();
 
     public ResourceSystem(Engine engine, string root)
@@ -100,8 +101,11 @@ internal sealed class ResourceSystem
         }
         if (type == typeof(Texture2D))
         {
-            var file = FindFile(key, ImageExt);
-            return file == null ? null : ImageCodec.Decode(File.ReadAllBytes(file), Path.GetFileName(key));
+            Task<(int Width, int Height, byte[] Pixels)?>? early;
+            lock (_gate) _prefetched.Remove(key, out early);
+            // A failed early decode throws here, as the load itself would have.
+            var image = early != null ? early.GetAwaiter().GetResult() : DecodeImage(key);
+            return image is var (w, h, pixels) ? new Texture2D(w, h, pixels) { name = Path.GetFileName(key) } : null;
         }
         if (type == typeof(AudioClip))
         {
@@ -114,6 +118,28 @@ internal sealed class ResourceSystem
             return file == null ? null : new TextAsset(File.ReadAllBytes(file)) { name = Path.GetFileName(key) };
         }
         return null;
+    }
+
+    /// <summary>
+    /// Starts reading and decoding a picture on a worker; the next load of it as a texture or sprite
+    /// takes the result instead of decoding it again. Nothing happens for a picture already loaded or
+    /// on its way; a path outside the folder is left for the load to refuse.
+    /// </summary>
+    public void Prefetch(string path)
+    {
+        var key = Normalize(path);
+        if (!IsSafe(key)) return;
+        lock (_gate)
+        {
+            if (_prefetched.ContainsKey(key) || _cache.TryGetValue((key, typeof(Texture2D)), out var hit) && !hit.destroyed) return;
+            _prefetched[key] = Task.Run(() => DecodeImage(key));
+        }
+    }
+
+    private (int Width, int Height, byte[] Pixels)? DecodeImage(string key)
+    {
+        var file = FindFile(key, ImageExt);
+        return file == null ? null : ImageCodec.DecodePixels(File.ReadAllBytes(file), Path.GetFileName(key));
     }
 
     private GameObject? LoadPrefab(string key)

@@ -67,6 +67,40 @@ public class ServicesTests : EngineFixture
     }
 
     [Fact]
+    public void A_scene_asked_for_decodes_its_pictures_ahead_and_its_build_loads_them_as_before()
+    {
+        var res = Path.Combine(DataDir, "res");
+        var outside = Path.Combine(DataDir, "outside");
+        Directory.CreateDirectory(Path.Combine(res, "pics"));
+        Directory.CreateDirectory(outside);
+        var art = new Texture2D(3, 2);
+        art.SetPixel32(2, 1, new Color32(255, 0, 0, 255));
+        File.WriteAllBytes(Path.Combine(res, "pics", "art.png"), ImageCodec.EncodePng(art));
+        File.WriteAllBytes(Path.Combine(res, "pics", "huge.png"), ImageCodec.EncodePng(new Texture2D(ImageCodec.MaxSide + 1, 1)));
+        File.WriteAllBytes(Path.Combine(outside, "p.png"), ImageCodec.EncodePng(new Texture2D(2, 2)));
+        File.CreateSymbolicLink(Path.Combine(res, "pics", "away.png"), Path.Combine(outside, "p.png"));
+        var loaded = new Dictionary<string, Sprite?>();
+        string[] pictures = { "pics/art", "pics/missing", "pics/huge", "pics/away", "../outside/p" };
+        SceneManager.RegisterScene("Pictures", _ =>
+        {
+            foreach (var p in pictures) loaded[p] = Resources.Resources.Load<Sprite>(p);
+        }, pictures);
+
+        SceneManager.LoadScene("Pictures");
+        Frames();
+
+        var sprite = loaded["pics/art"]!;
+        Assert.Equal((3, 2), (sprite.texture.width, sprite.texture.height));
+        Assert.Equal(art.Pixels, sprite.texture.Pixels);
+        Assert.Equal("art", sprite.texture.name);
+        Assert.Same(sprite.texture, Resources.Resources.Load<Texture2D>("pics/art"));
+        Assert.All(pictures.Skip(1), p => Assert.Null(loaded[p]));
+        Assert.Contains(LogLines.Warnings, w => w.Contains("Resource not found: pics/missing"));
+        Assert.Contains(LogLines.Errors, e => e.Contains("pics/huge") && e.Contains("at most 4096"));
+        Assert.Contains(LogLines.Warnings, w => w.Contains("'pics/away' leads outside"));
+    }
+
+    [Fact]
     public void Resources_reached_through_links_outside_the_folder_or_too_large_are_refused()
     {
         var res = Path.Combine(DataDir, "res");

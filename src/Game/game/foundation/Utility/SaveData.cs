@@ -86,6 +86,23 @@ public class SaveData
     /// <summary>In memory only: the next login-bonus check starts the cycle again.</summary>
     public void LoginReset() => LastLogin = DateTime.MinValue;
 
+    /// <summary>
+    /// On a worker: builds the JSON description of the record type and sets up the cipher, so the
+    /// first load or save (the quit save of a short run, say) does not spend that time on the main thread.
+    /// </summary>
+    public static Task PrepareInBackground(Type recordType) => Task.Run(() =>
+    {
+        try
+        {
+            com.lunder.nimbals.FrameworkUtils.PrepareJson(recordType);
+            AES.WarmUp();
+        }
+        catch (Exception)
+        {
+            // Only a head start: a real load or save meets and reports whatever failed here.
+        }
+    });
+
     /// <summary>Stamps the login time and writes the whole record; a failure is logged and play goes on.</summary>
     public virtual void Save()
     {
