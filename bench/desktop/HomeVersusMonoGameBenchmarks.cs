@@ -36,7 +36,11 @@ public class HomeVersusMonoGameBenchmarks
     }
 
     [GlobalSetup(Target = nameof(EngineHomeFrame))]
-    public void SetupEngine() => OpenEngine();
+    public void SetupEngine()
+    {
+        OpenEngine();
+        Console.WriteLine($"Home: {_renderer.DrawCalls} draw calls a frame");
+    }
 
     [GlobalSetup(Target = nameof(BareMonoGameFrame))]
     public void SetupBare()
