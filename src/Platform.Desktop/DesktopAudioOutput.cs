@@ -16,19 +16,24 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
     private readonly DynamicSoundEffectInstance _instance;
     private byte[] _bytes = new byte[8192];
     private bool _broken;
+    private bool _disposed;
 
     private DesktopAudioOutput(DynamicSoundEffectInstance instance) => _instance = instance;
 
     public static DesktopAudioOutput? TryOpen()
     {
+        DynamicSoundEffectInstance? instance = null;
         try
         {
-            var instance = new DynamicSoundEffectInstance(AudioSystem.OutputRate, AudioChannels.Stereo);
+            instance = new DynamicSoundEffectInstance(AudioSystem.OutputRate, AudioChannels.Stereo);
             instance.Play();
             return new DesktopAudioOutput(instance);
         }
         catch (Exception ex)
         {
+            // Freed here, on the main thread: left to its finalizer it would free its sound source on the
+            // finalizer thread, perhaps after the sound system was shut down.
+            DisposeQuietly(instance);
             Log.Warning($"No sound device could be opened ({ex.GetType().Name}: {ex.Message}); the game runs silently.");
             return null;
         }
@@ -59,8 +64,12 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
     }
 
     // Stopped before it is freed, so the sound system's mixer is not left playing a source that is gone.
+    // Once disposed, later submissions are dropped rather than queued on a freed source.
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        _broken = true;
         try
         {
             _instance.Stop();
@@ -69,6 +78,18 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
         {
             Log.Warning($"Sound output did not stop cleanly ({ex.GetType().Name}: {ex.Message}).");
         }
-        _instance.Dispose();
+        DisposeQuietly(_instance);
+    }
+
+    private static void DisposeQuietly(DynamicSoundEffectInstance? instance)
+    {
+        try
+        {
+            instance?.Dispose();
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Sound output was not freed cleanly ({ex.GetType().Name}: {ex.Message}).");
+        }
     }
 }

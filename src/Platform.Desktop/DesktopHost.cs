@@ -91,6 +91,11 @@ public sealed class DesktopHost : Game
         _input?.Dispose();
         _present?.Dispose();
         _renderer?.Dispose();
+        // A frame or a poll that still comes finds nothing to touch rather than freed objects.
+        _audio = null;
+        _input = null;
+        _present = null;
+        _renderer = null;
     }
 
     protected override void Update(GameTime gameTime)

@@ -135,7 +135,7 @@ public sealed class Engine
 
     private void RunStarts()
     {
-        if (_notStarted.Count == 0) return;
+        if (_notStarted.Count == 0 || !AnyStartDue()) return;
         var snapshot = _notStarted.ToArray();
         foreach (var b in snapshot)
         {
@@ -150,6 +150,14 @@ public sealed class Engine
             try { b.RunStart(); }
             catch (Exception ex) { Log.Exception(ex); }
         }
+    }
+
+    // Components that stay disabled wait here for good; a still frame then takes no snapshot.
+    private bool AnyStartDue()
+    {
+        foreach (var b in _notStarted)
+            if (b.destroyed || b.started || b.enableCalled) return true;
+        return false;
     }
 
     private void RunUpdates()

@@ -169,21 +169,56 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
 
     private IEqualityComparer<TKey> KeyComparer => comparerSource is null ? Comparer : comparerSource.Comparer;
 
+    // How keys are hashed and compared, settled at the first use. A table whose type keeps the base
+    // comparer always gets the same one, so its string keys and value-type keys skip the virtual
+    // fetch and the interface calls; an overriding type is asked every time.
+    private const byte KeyPathUnsettled = 0;
+    private const byte KeyPathStableString = 1;
+    private const byte KeyPathDefaultValue = 2;
+    private const byte KeyPathComparer = 3;
+
+    private byte keyPath;
+
+    private byte KeyPath
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => keyPath != KeyPathUnsettled ? keyPath : SettleKeyPath();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private byte SettleKeyPath()
+    {
+        var owner = comparerSource ?? this;
+        var comparer = KeyComparer;
+        var path = KeyPathComparer;
+        if (!ComparerOverride.IsOverridden(owner.GetType(), typeof(SerializableDictionary<TKey, TValue>)))
+        {
+            if (typeof(TKey) == typeof(string) && ReferenceEquals(comparer, StableStringComparer.Instance))
+                path = KeyPathStableString;
+            else if (typeof(TKey).IsValueType && ReferenceEquals(comparer, EqualityComparer<TKey>.Default))
+                path = KeyPathDefaultValue;
+        }
+        keyPath = path;
+        return path;
+    }
+
     private int HashOf(TKey key)
     {
-        var comparer = KeyComparer;
+        var path = KeyPath;
+        if (path == KeyPathStableString) return StableStringComparer.Hash(Unsafe.As<TKey, string>(ref key)) & 0x7FFFFFFF;
         // A value type's default comparer is called through its static, which the JIT can inline.
-        if (typeof(TKey).IsValueType && ReferenceEquals(comparer, EqualityComparer<TKey>.Default))
+        if (typeof(TKey).IsValueType && path == KeyPathDefaultValue)
             return EqualityComparer<TKey>.Default.GetHashCode(key) & 0x7FFFFFFF;
-        return comparer.GetHashCode(key) & 0x7FFFFFFF;
+        return KeyComparer.GetHashCode(key) & 0x7FFFFFFF;
     }
 
     private bool KeysEqual(TKey stored, TKey key)
     {
-        var comparer = KeyComparer;
-        if (typeof(TKey).IsValueType && ReferenceEquals(comparer, EqualityComparer<TKey>.Default))
+        var path = KeyPath;
+        if (path == KeyPathStableString) return string.Equals(Unsafe.As<TKey, string>(ref stored), Unsafe.As<TKey, string>(ref key));
+        if (typeof(TKey).IsValueType && path == KeyPathDefaultValue)
             return EqualityComparer<TKey>.Default.Equals(stored, key);
-        return comparer.Equals(stored, key);
+        return KeyComparer.Equals(stored, key);
     }
 
     private int FindEntry(TKey key)
@@ -192,7 +227,7 @@ public partial class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TV
         if (buckets == null || buckets.Length == 0) return -1;
 
         // String keys with the stable comparer skip the interface calls: same hash, same ordinal equality.
-        if (typeof(TKey) == typeof(string) && ReferenceEquals(KeyComparer, StableStringComparer.Instance))
+        if (!typeof(TKey).IsValueType && KeyPath == KeyPathStableString)
             return FindStableString(Unsafe.As<TKey, string>(ref key));
 
         var hashCode = HashOf(key);

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace com.lunder.nimbals;
 
@@ -30,8 +31,21 @@ internal sealed class StableStringComparer : IEqualityComparer<string>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Hash(string s)
     {
+        // The same steps one code unit at a time, four to a pass and without bounds checks.
         var hash = OffsetBasis;
-        foreach (var c in s) hash = unchecked((hash ^ c) * Prime);
-        return unchecked((int)hash);
+        ref var c = ref MemoryMarshal.GetReference(s.AsSpan());
+        int n = s.Length, i = 0;
+        unchecked
+        {
+            for (; i + 4 <= n; i += 4)
+            {
+                hash = (hash ^ Unsafe.Add(ref c, i)) * Prime;
+                hash = (hash ^ Unsafe.Add(ref c, i + 1)) * Prime;
+                hash = (hash ^ Unsafe.Add(ref c, i + 2)) * Prime;
+                hash = (hash ^ Unsafe.Add(ref c, i + 3)) * Prime;
+            }
+            for (; i < n; i++) hash = (hash ^ Unsafe.Add(ref c, i)) * Prime;
+            return (int)hash;
+        }
     }
 }

@@ -107,7 +107,22 @@ public class VnSaveData : SaveData
 
     public bool IsStaminaMax() => Stamina >= GameManager.MaxStamina;
 
-    public string StaminaState() => string.Format("{0} / {1}", Stamina, GameManager.MaxStamina);
+    // The header asks for this every second; the text is made only when a number changed.
+    private string? _staminaStateText;
+    private int _staminaStateValue;
+    private int _staminaStateMax;
+
+    public string StaminaState()
+    {
+        int max = GameManager.MaxStamina;
+        if (_staminaStateText == null || _staminaStateValue != Stamina || _staminaStateMax != max)
+        {
+            _staminaStateText = string.Format("{0} / {1}", Stamina, max);
+            _staminaStateValue = Stamina;
+            _staminaStateMax = max;
+        }
+        return _staminaStateText;
+    }
 
     /// <summary>The countdown to the next point; applies any recovery first, so the text is never negative.</summary>
     public string StaminaRecoverTime()
@@ -121,7 +136,7 @@ public class VnSaveData : SaveData
         if (span > period) span = period;
         int minutes = GameManager.StaminaRecoverryMinutes - 1 - span.Minutes;
         int seconds = 59 - span.Seconds;
-        return string.Format("{0:00}:{1:00}", minutes, seconds);
+        return $"{minutes:00}:{seconds:00}";
     }
 
     /// <summary>Adds a point per whole period on the clock; returns the span measured before any change.</summary>

@@ -25,6 +25,9 @@ public class StoredCollectionsTests
     [InlineData("a", 1678518572)]
     [InlineData("ID_1", 1159882772)]
     [InlineData("托波尔", 1148381009)]
+    [InlineData("ID_12345", 663355280)]
+    [InlineData("EP12_sound", 2112949499)]
+    [InlineData("\U0001F600托", 1059697312)]
     public void String_keys_store_the_same_hash_in_every_run(string key, int stored)
     {
         var table = new TestDictionary { { key, 1 } };
