@@ -46,8 +46,13 @@ public class ScreensVersusMonoGameBenchmarks
         _engine.RunFrame(Dt);
         _engine.Renderer = _renderer;
         EngineFrame();
-        Console.WriteLine($"{Screen}: {_renderer.DrawCalls} draw calls a frame for {recording.CallCount} batches handed to the renderer");
+        Console.WriteLine($"{Screen}: {DrawCalls(_renderer)} draw calls a frame for {recording.CallCount} batches handed to the renderer");
     }
+
+    // Looked up by name so this bench also builds against renderers from before the counter existed
+    // (bench/before-after.sh runs it on an older checkout).
+    private static string DrawCalls(MonoGameRenderer renderer) =>
+        typeof(MonoGameRenderer).GetProperty("DrawCalls")?.GetValue(renderer)?.ToString() ?? "uncounted";
 
     [GlobalSetup(Target = nameof(BareLoop))]
     public void SetupBare()

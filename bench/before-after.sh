@@ -1,0 +1,63 @@
+#!/usr/bin/env bash
+# Runs engine benchmarks on an older commit and on this checkout in one go, alternating, so "before"
+# and "after" are measured on the same machine under the same load.
+#
+#   bench/before-after.sh COMMIT [ROUNDS] [-- BenchmarkDotNet arguments]
+#
+# The older checkout gets this checkout's engine-level benchmarks (the desktop screens, typing memory,
+# the serializable dictionary and the bare programs), so both sides run the same measuring code; the
+# benchmarks that need newer game code are left out there. Default arguments:
+#   --filter '*ScreensVersusMonoGame*' --job short
+# Results: one summary table per side and round on standard output; BenchmarkDotNet's own files under
+# $TMPDIR/vellin-before-after/.
+set -euo pipefail
+
+if [ $# -lt 1 ]; then
+  sed -n '2,12p' "$0" | sed 's/^# \{0,1\}//'
+  exit 2
+fi
+commit=$1; shift
+rounds=2
+if [ $# -gt 0 ] && [ "$1" != "--" ]; then rounds=$1; shift; fi
+[ "${1:-}" = "--" ] && shift
+args=("$@")
+[ ${#args[@]} -eq 0 ] && args=(--filter '*ScreensVersusMonoGame*' --job short)
+
+repo=$(cd "$(dirname "$0")/.." && pwd)
+work=${TMPDIR:-/tmp}/vellin-before-after
+old=$work/before
+mkdir -p "$work"
+
+cleanup() { git -C "$repo" worktree remove --force "$old" >/dev/null 2>&1 || true; }
+trap cleanup EXIT
+cleanup
+git -C "$repo" worktree add --detach -q "$old" "$commit"
+
+# The same measuring code on both sides.
+rm -rf "$old/bench"
+mkdir -p "$old/bench/desktop"
+cp "$repo/bench/Program.cs" "$repo/bench/Vellin.Bench.csproj" "$old/bench/"
+cp -r "$repo/bench/Collections" "$repo/bench/BareWindow" "$repo/bench/Startup" "$old/bench/"
+for f in BareMonoGame ScreensVersusMonoGameBenchmarks TypingScreen TypingMemoryBenchmarks; do
+  cp "$repo/bench/desktop/$f.cs" "$old/bench/desktop/"
+done
+rm -rf "$old/bench/BareWindow/bin" "$old/bench/BareWindow/obj"
+
+for side in "$old" "$repo"; do
+  echo "building $side"
+  dotnet build -c Release "$side/bench/Vellin.Bench.csproj" -nologo -v q >/dev/null
+done
+
+for round in $(seq 1 "$rounds"); do
+  for side in before after; do
+    dir=$old; [ $side = after ] && dir=$repo
+    out=$work/$side-$round
+    # BenchmarkDotNet builds the benchmark project it finds from the working folder, so run from the side's own.
+    (cd "$dir" && dotnet bench/bin/Release/net10.0/Vellin.Bench.dll "${args[@]}" --artifacts "$out") >"$out.log" 2>&1 \
+      || { echo "$side, round $round failed: see $out.log"; exit 1; }
+    echo
+    echo "== $side ($( [ $side = before ] && echo "$commit" || git -C "$repo" rev-parse --short HEAD )), round $round"
+    grep -E 'draw calls a frame|typing memory' "$out.log" | sort -u || true
+    awk '/^\| Method/{p=1} p&&/^$/{exit} p' "$out.log"
+  done
+done
