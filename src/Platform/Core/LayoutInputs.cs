@@ -14,8 +14,8 @@ internal static class LayoutInputs
     public static void Changed() => s_epoch = s_epoch == int.MaxValue ? 1 : s_epoch + 1;
 
     /// <summary>
-    /// For values only a layout group reads of its children (where a child sits, what size it asks
-    /// for): a change matters when the object's parent places its children or the object fits itself.
+    /// For the sizes an object reports to layout (its text, sprite or layout element): a change matters
+    /// when the object's parent places its children or the object fits itself.
     /// </summary>
     public static void ChildValueChanged(GameObject? go)
     {
@@ -28,7 +28,13 @@ internal static class LayoutInputs
                 return;
             }
         }
-        if (go.transform.parentRef?.owner is not { } parent) return;
+        PositionChanged(go);
+    }
+
+    /// <summary>Where a rect sits matters only to a layout group that places it (and puts it back).</summary>
+    public static void PositionChanged(GameObject? go)
+    {
+        if (go?.transform.parentRef?.owner is not { } parent) return;
         foreach (var c in parent.components)
         {
             if (c.PlacesChildren && !c.destroyed)

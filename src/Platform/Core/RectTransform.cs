@@ -41,7 +41,7 @@ public class RectTransform : Transform
     {
         if (_anchoredPosition == value) return;
         _anchoredPosition = value;
-        LayoutInputs.ChildValueChanged(owner);
+        LayoutInputs.PositionChanged(owner);
     }
 
     public Vector3 anchoredPosition3D

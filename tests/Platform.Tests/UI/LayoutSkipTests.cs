@@ -203,6 +203,7 @@ public class LayoutSkipTests : UIFixture
     private static readonly Action<Sample, Random>[] Unrelated =
     {
         (s, r) => s.FreeBox.anchoredPosition = new Vector2(r.Next(100), r.Next(100)),
+        (s, r) => s.FreeLabel.rectTransform.anchoredPosition = new Vector2(r.Next(100), 200 + r.Next(100)),
         (s, r) => s.Row.children[0].localScale = new Vector3(1 + r.NextSingle(), 1, 1),
         (s, r) => s.Icon.color = new Color(r.NextSingle(), 1, 1, 1),
         (s, r) => s.Column.localRotation = Quaternion.CreateFromYawPitchRoll(0, 0, r.NextSingle()),
@@ -247,6 +248,38 @@ public class LayoutSkipTests : UIFixture
         // One pass to place the row, one more to see nothing moves; then still again.
         Assert.Equal(passes + 2, s.Layout.Passes);
         Assert.NotEqual(settled, Rects(s));
+    }
+
+    [Fact]
+    public void Scrolling_a_fitted_list_lays_nothing_out()
+    {
+        Engine.Renderer = null;
+        var canvas = NewCanvas();
+        var view = Box(canvas.transform, "View", 0, 0, 640, 600);
+        view.AddComponent<RectMask2D>();
+        view.AddComponent<EmptyGraphic>();
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = Box(view.transform, "Content", 0, 0, 0, 0).rectTransform!;
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = Vector2.One;
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = Vector2.Zero;
+        content.gameObject.AddComponent<VerticalLayoutGroup>().childForceExpandHeight = false;
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+        scroll.content = content;
+        for (int i = 0; i < 20; i++) Widget<LayoutElement>(content, "Cell" + i, 0, 0, 10, 10).preferredHeight = 96;
+        Frames(3);
+        var layout = Engine.GetSystem<UILayoutSystem>()!;
+        int passes = layout.Passes;
+
+        for (int i = 0; i < 30; i++)
+        {
+            scroll.verticalNormalizedPosition = 0.5f + 0.5f * MathF.Sin(i * 0.3f);
+            Frames();
+        }
+
+        Assert.Equal(passes, layout.Passes);
+        Assert.Equal(20 * 96, content.rect.height);
     }
 
     [Theory]
