@@ -5,6 +5,12 @@ public abstract class Component : EngineObject
 {
     [NotCloned] internal GameObject? owner;
 
+    /// <summary>Sets the rects of its object's children (a layout group): their placement is layout's to decide.</summary>
+    internal virtual bool PlacesChildren => false;
+
+    /// <summary>Sizes its own object from what the object holds (a size fitter).</summary>
+    internal virtual bool SizesFromContent => false;
+
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached to an object.");
 
     public Transform transform => gameObject.transform;

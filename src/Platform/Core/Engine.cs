@@ -204,6 +204,7 @@ public sealed class Engine
 
     internal void OnComponentAdded(Component c)
     {
+        LayoutInputs.Changed();
         if (c is not MonoBehaviour b) return;
         var go = b.owner!;
         if (go.isAsset) return;
@@ -325,6 +326,7 @@ public sealed class Engine
 
     private static void MarkDestroyed(EngineObject obj)
     {
+        LayoutInputs.Changed();
         obj.destroyed = true;
         if (obj is GameObject go)
         {
@@ -353,6 +355,7 @@ public sealed class Engine
     /// <summary>Runs the destroy callbacks and removes the object from its parent, scene and lists.</summary>
     private void Teardown(EngineObject obj)
     {
+        LayoutInputs.Changed();
         switch (obj)
         {
             case GameObject go:

@@ -64,10 +64,15 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value) return;
         bool parentActive = _transform.parentRef == null || _transform.parentRef.gameObject.activeInHierarchy;
         _activeSelf = value;
+        LayoutInputs.Changed();
         if (parentActive && !destroyed) Engine.Current?.OnHierarchyActiveChanged(this, value);
     }
 
-    internal void SetActiveSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        _activeSelf = value;
+        LayoutInputs.Changed();
+    }
 
     public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
 
@@ -93,6 +98,7 @@ public sealed class GameObject : EngineObject
     private void ReplaceTransform(Transform replacement)
     {
         var old = _transform;
+        LayoutInputs.Changed();
         replacement.owner = this;
         replacement.CopyPlacementFrom(old);
         replacement.parentRef = old.parentRef;

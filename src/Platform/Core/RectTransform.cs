@@ -29,18 +29,27 @@ public class RectTransform : Transform
     [NotCloned] private int _rectEpoch;
     [NotCloned] private Rect _rect;
 
-    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; PlacementChanged(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; PlacementChanged(); } }
-    public Vector2 pivot { get => _pivot; set { _pivot = value; PlacementChanged(); } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; PlacementChanged(); } }
-    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; PlacementChanged(); } }
+    public Vector2 anchorMin { get => _anchorMin; set { if (_anchorMin != value) LayoutInputs.Changed(); _anchorMin = value; PlacementChanged(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { if (_anchorMax != value) LayoutInputs.Changed(); _anchorMax = value; PlacementChanged(); } }
+    public Vector2 pivot { get => _pivot; set { if (_pivot != value) LayoutInputs.Changed(); _pivot = value; PlacementChanged(); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) LayoutInputs.Changed(); _sizeDelta = value; PlacementChanged(); } }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { MoveTo(value); PlacementChanged(); } }
+
+    // Sizes come from anchors and size deltas only; where a rect sits matters to layout only when a
+    // layout group places it (the group puts it back), so moving free UI leaves layout standing.
+    private void MoveTo(Vector2 value)
+    {
+        if (_anchoredPosition == value) return;
+        _anchoredPosition = value;
+        LayoutInputs.PositionChanged(owner);
+    }
 
     public Vector3 anchoredPosition3D
     {
         get => new(_anchoredPosition, localPositionValue.Z);
         set
         {
-            _anchoredPosition = new Vector2(value.X, value.Y);
+            MoveTo(new Vector2(value.X, value.Y));
             localPositionValue.Z = value.Z;
             PlacementChanged();
         }
@@ -67,7 +76,7 @@ public class RectTransform : Transform
         }
         set
         {
-            _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
+            MoveTo(new Vector2(value.X, value.Y) - AnchorReference());
             localPositionValue.Z = value.Z;
             PlacementChanged();
         }
@@ -93,6 +102,7 @@ public class RectTransform : Transform
         set
         {
             var d = value - offsetMin;
+            if (d != Vector2.Zero) LayoutInputs.Changed();
             _sizeDelta -= d;
             _anchoredPosition += d * (Vector2.One - _pivot);
             PlacementChanged();
@@ -105,6 +115,7 @@ public class RectTransform : Transform
         set
         {
             var d = value - offsetMax;
+            if (d != Vector2.Zero) LayoutInputs.Changed();
             _sizeDelta += d;
             _anchoredPosition += d * _pivot;
             PlacementChanged();
@@ -119,6 +130,7 @@ public class RectTransform : Transform
         float span = i == 0 ? parentSize.X * (_anchorMax.X - _anchorMin.X) : parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
         if (i == 0) sd.X = size - span;
         else sd.Y = size - span;
+        if (_sizeDelta != sd) LayoutInputs.Changed();
         _sizeDelta = sd;
         PlacementChanged();
     }
@@ -126,6 +138,7 @@ public class RectTransform : Transform
     /// <summary>Stretches to fill the parent (anchors 0..1, no offsets).</summary>
     public void Stretch()
     {
+        if (_anchorMin != Vector2.Zero || _anchorMax != Vector2.One || _sizeDelta != Vector2.Zero || _anchoredPosition != Vector2.Zero) LayoutInputs.Changed();
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
@@ -167,6 +180,7 @@ public class RectTransform : Transform
 
     internal void CopyLayoutFrom(RectTransform o)
     {
+        LayoutInputs.Changed();
         _anchorMin = o._anchorMin;
         _anchorMax = o._anchorMax;
         _pivot = o._pivot;

@@ -172,6 +172,7 @@ public class Transform : Component, IEnumerable<Transform>
         var oldScene = go.sceneRef;
         parentRef = newParent;
         PlacementChanged();
+        LayoutInputs.Changed();
         if (newParent != null)
         {
             newParent.children.Add(this);
@@ -234,6 +235,7 @@ public class Transform : Component, IEnumerable<Transform>
 
     public void SetSiblingIndex(int index)
     {
+        LayoutInputs.Changed();
         if (parentRef != null)
         {
             var list = parentRef.children;

@@ -5,12 +5,24 @@ namespace Vellin.Platform.UI;
 /// <summary>Sizes its own rect to its layout size (of its layout group, text or image) along the chosen axes.</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
-    public FitMode horizontalFit;
-    public FitMode verticalFit;
+    private FitMode _horizontalFit;
+    private FitMode _verticalFit;
+
+    public FitMode horizontalFit { get => _horizontalFit; set => Set(ref _horizontalFit, value); }
+    public FitMode verticalFit { get => _verticalFit; set => Set(ref _verticalFit, value); }
+
+    internal override bool SizesFromContent => true;
+
+    private static void Set(ref FitMode field, FitMode value)
+    {
+        if (field == value) return;
+        field = value;
+        LayoutInputs.Changed();
+    }
 
     internal void Apply(int axis)
     {
-        var fit = axis == 0 ? horizontalFit : verticalFit;
+        var fit = axis == 0 ? _horizontalFit : _verticalFit;
         if (fit == FitMode.Unconstrained || gameObject.rectTransform is not { } rt) return;
         float size = fit == FitMode.MinSize ? LayoutUtility.GetMinSize(rt, axis) : LayoutUtility.GetPreferredSize(rt, axis);
         var current = axis == 0 ? rt.rect.width : rt.rect.height;

@@ -5,10 +5,15 @@ namespace Vellin.Platform.UI;
 /// <summary>Places children in cells of one size, row by row from the upper left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 cellSize = new(100, 100);
-    public Vector2 spacing;
-    public GridConstraint constraint;
-    public int constraintCount = 2;
+    private Vector2 _cellSize = new(100, 100);
+    private Vector2 _spacing;
+    private GridConstraint _constraint;
+    private int _constraintCount = 2;
+
+    public Vector2 cellSize { get => _cellSize; set => Set(ref _cellSize, value); }
+    public Vector2 spacing { get => _spacing; set => Set(ref _spacing, value); }
+    public GridConstraint constraint { get => _constraint; set => Set(ref _constraint, value); }
+    public int constraintCount { get => _constraintCount; set => Set(ref _constraintCount, value); }
 
     private int Columns(int count, float width)
     {

@@ -5,11 +5,17 @@ namespace Vellin.Platform.UI;
 /// <summary>Places children in a row or a column with spacing; optionally sizes them from their layout sizes.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float spacing;
-    public bool childControlWidth = true;
-    public bool childControlHeight = true;
-    public bool childForceExpandWidth = true;
-    public bool childForceExpandHeight = true;
+    private float _spacing;
+    private bool _childControlWidth = true;
+    private bool _childControlHeight = true;
+    private bool _childForceExpandWidth = true;
+    private bool _childForceExpandHeight = true;
+
+    public float spacing { get => _spacing; set => Set(ref _spacing, value); }
+    public bool childControlWidth { get => _childControlWidth; set => Set(ref _childControlWidth, value); }
+    public bool childControlHeight { get => _childControlHeight; set => Set(ref _childControlHeight, value); }
+    public bool childForceExpandWidth { get => _childForceExpandWidth; set => Set(ref _childForceExpandWidth, value); }
+    public bool childForceExpandHeight { get => _childForceExpandHeight; set => Set(ref _childForceExpandHeight, value); }
 
     protected abstract bool isVertical { get; }
 

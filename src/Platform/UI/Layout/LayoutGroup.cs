@@ -2,11 +2,35 @@ using Vellin.Platform.Core;
 
 namespace Vellin.Platform.UI;
 
-/// <summary>Base of components that place their active children; layout runs every frame after the late step.</summary>
+/// <summary>Base of components that place their active children; layout runs after the late step of a frame in which something it reads changed.</summary>
 public abstract class LayoutGroup : MonoBehaviour, ILayoutElement
 {
-    public RectOffset padding = new();
-    public TextAnchor childAlignment = TextAnchor.UpperLeft;
+    private RectOffset _padding = new();
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+
+    public RectOffset padding
+    {
+        get => _padding;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(_padding, value)) return;
+            _padding = value;
+            LayoutInputs.Changed();
+        }
+    }
+
+    public TextAnchor childAlignment { get => _childAlignment; set => Set(ref _childAlignment, value); }
+
+    internal override bool PlacesChildren => true;
+
+    /// <summary>Stores a setting; a real change makes the next frame lay out again.</summary>
+    protected static void Set<T>(ref T field, T value) where T : struct
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        LayoutInputs.Changed();
+    }
 
     [NotCloned] private readonly List<RectTransform> _children = new();
 

@@ -114,6 +114,7 @@ public class Text : Graphic, ILayoutElement
         _runsDirty = true;
         _measuredWidthFor = float.NaN;
         _measuredPreferredWidth = float.NaN;
+        LayoutInputs.ChildValueChanged(owner);
         SetVerticesDirty();
     }
 

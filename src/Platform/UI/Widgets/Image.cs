@@ -24,6 +24,7 @@ public class Image : Graphic, ILayoutElement, ISpriteTarget
         {
             if (ReferenceEquals(_sprite, value)) return;
             _sprite = value;
+            LayoutInputs.ChildValueChanged(owner);
             SetAllDirty();
         }
     }
