@@ -5,7 +5,7 @@
 #   bench/before-after.sh COMMIT [ROUNDS] [-- BenchmarkDotNet arguments]
 #
 # The older checkout gets this checkout's engine-level benchmarks (the desktop screens, typing memory,
-# the serializable dictionary and the bare programs), so both sides run the same measuring code; the
+# the serializable dictionary and the bare window), so both sides run the same measuring code; the
 # benchmarks that need newer game code are left out there. Default arguments:
 #   --filter '*ScreensVersusMonoGame*' --job short
 # Results: one summary table per side and round on standard output; BenchmarkDotNet's own files under
@@ -37,7 +37,9 @@ git -C "$repo" worktree add --detach -q "$old" "$commit"
 rm -rf "$old/bench"
 mkdir -p "$old/bench/desktop"
 cp "$repo/bench/Program.cs" "$repo/bench/Vellin.Bench.csproj" "$old/bench/"
-cp -r "$repo/bench/Collections" "$repo/bench/BareWindow" "$repo/bench/Startup" "$old/bench/"
+# The cold start is left out: it reads the first-frame marker, which older games do not print
+# (ColdStartBenchmarks times another build through VELLIN_BENCH_GAME instead).
+cp -r "$repo/bench/Collections" "$repo/bench/BareWindow" "$old/bench/"
 for f in BareMonoGame ScreensVersusMonoGameBenchmarks TypingScreen TypingMemoryBenchmarks; do
   cp "$repo/bench/desktop/$f.cs" "$old/bench/desktop/"
 done
@@ -45,7 +47,8 @@ rm -rf "$old/bench/BareWindow/bin" "$old/bench/BareWindow/obj"
 
 for side in "$old" "$repo"; do
   echo "building $side"
-  dotnet build -c Release "$side/bench/Vellin.Bench.csproj" -nologo -v q >/dev/null
+  dotnet build -c Release "$side/bench/Vellin.Bench.csproj" -nologo -v q >"$work/build.log" 2>&1 \
+    || { grep -E ' error ' "$work/build.log" | sort -u | head -20; echo "the build of $side failed"; exit 1; }
 done
 
 for round in $(seq 1 "$rounds"); do
