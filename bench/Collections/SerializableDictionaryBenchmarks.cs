@@ -6,7 +6,9 @@ namespace Vellin.Bench.Collections;
 
 /// <summary>
 /// 100,000 adds, lookups and removes on the serializable dictionary against the class
-/// library's Dictionary in the same run; the goal is a ratio within 1.5.
+/// library's Dictionary in the same run; the goal is a ratio within 1.5. The 100,000-key tables do not
+/// fit the caches, so their look-ups mostly wait for memory (and swing with the machine); the
+/// 1,000-key look-ups (100 rounds) stay in the caches and show the hashing and probing cost itself.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -21,6 +23,9 @@ public class SerializableDictionaryBenchmarks
     private IntTable _intTable = null!;
     private Dictionary<string, int> _stringDictionary = null!;
     private TestDictionary _stringTable = null!;
+    private string[] _fewStrings = null!;
+    private Dictionary<string, int> _fewStringDictionary = null!;
+    private TestDictionary _fewStringTable = null!;
 
     private sealed class IntTable : SerializableDictionary<int, int>
     {
@@ -47,7 +52,8 @@ public class SerializableDictionaryBenchmarks
     }
 
     // The look-up benchmarks read tables that hold every key.
-    [GlobalSetup(Targets = new[] { nameof(DictionaryIntLookup), nameof(SerializableIntLookup), nameof(DictionaryStringLookup), nameof(SerializableStringLookup) })]
+    [GlobalSetup(Targets = new[] { nameof(DictionaryIntLookup), nameof(SerializableIntLookup), nameof(DictionaryStringLookup), nameof(SerializableStringLookup),
+        nameof(DictionaryStringLookupFewKeys), nameof(SerializableStringLookupFewKeys) })]
     public void SetupFilled()
     {
         Setup();
@@ -55,6 +61,11 @@ public class SerializableDictionaryBenchmarks
         Fill(_intTable, _ints);
         Fill(_stringDictionary, _strings);
         Fill(_stringTable, _strings);
+        _fewStrings = _strings[..1000];
+        _fewStringDictionary = new Dictionary<string, int>();
+        _fewStringTable = new TestDictionary();
+        Fill(_fewStringDictionary, _fewStrings);
+        Fill(_fewStringTable, _fewStrings);
     }
 
     [Benchmark(Baseline = true), BenchmarkCategory("int: add, look up, remove")]
@@ -92,6 +103,19 @@ public class SerializableDictionaryBenchmarks
 
     [Benchmark, BenchmarkCategory("string: look up")]
     public int SerializableStringLookup() => Lookups(_stringTable, _strings);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("string: look up, 1,000 keys")]
+    public int DictionaryStringLookupFewKeys() => Rounds(_fewStringDictionary, _fewStrings);
+
+    [Benchmark, BenchmarkCategory("string: look up, 1,000 keys")]
+    public int SerializableStringLookupFewKeys() => Rounds(_fewStringTable, _fewStrings);
+
+    private static int Rounds(IDictionary<string, int> table, string[] keys)
+    {
+        var sum = 0;
+        for (var round = 0; round < 100; round++) sum += Lookups(table, keys);
+        return sum;
+    }
 
     private static int Fill<TKey>(IDictionary<TKey, int> table, TKey[] keys)
         where TKey : notnull

@@ -18,8 +18,11 @@ namespace Vellin.Bench.desktop;
 /// bullet sprite, nothing changing.</item>
 /// <item>Typing: the still screen, every line gaining one new Chinese character per frame (new glyphs
 /// every frame; its engine time over Still's is the typing cost).</item>
-/// <item>NestedN: layout groups N levels deep, two children a level (2^N image leaves); the engine
-/// times across N show whether layout is linear in node count.</item>
+/// <item>NestedN: layout groups N levels deep, two children a level (2^N image leaves), standing still
+/// (layout settles and is skipped, so this is drawing alone).</item>
+/// <item>RelayoutN: the same tree with one leaf's preferred width changing every frame, so the whole
+/// tree is laid out every frame; RelayoutN's engine time over NestedN's is the layout cost, and across
+/// N it shows whether layout is linear in node count.</item>
 /// <item>Gallery: the widget gallery scene.</item>
 /// </list>
 /// Goals: Still ≤ 1.1× the bare loop, Typing ≤ 1.5× Still, no allocation on Still.
@@ -29,13 +32,15 @@ public class ScreensVersusMonoGameBenchmarks
 {
     public const float Dt = 1f / 60f;
 
-    [Params("Still", "Typing", "Nested4", "Nested6", "Nested8", "Gallery")]
+    [Params("Still", "Typing", "Nested4", "Nested6", "Nested8", "Relayout4", "Relayout6", "Relayout8", "Gallery")]
     public string Screen { get; set; } = "Still";
 
     private BareMonoGame _bare = null!;
     private Engine _engine = null!;
     private MonoGameRenderer _renderer = null!;
     private TypingScreen? _typing;
+    private LayoutElement? _changingLeaf;
+    private static LayoutElement? s_firstLeaf;
 
     [GlobalSetup(Target = nameof(EngineScreen))]
     public void SetupEngine()
@@ -72,6 +77,7 @@ public class ScreensVersusMonoGameBenchmarks
         _renderer = _bare.NewRenderer();
         _engine = NewEngine(_renderer);
         _typing = Build(Screen);
+        _changingLeaf = Screen.StartsWith("Relayout", StringComparison.Ordinal) ? s_firstLeaf : null;
         for (int i = 0; i < 30; i++) EngineFrame();
     }
 
@@ -101,7 +107,7 @@ public class ScreensVersusMonoGameBenchmarks
                 var lines = StillScreen();
                 return screen == "Typing" ? new TypingScreen(lines) : null;
             default:
-                NestedScreen(int.Parse(screen.AsSpan("Nested".Length)));
+                NestedScreen(int.Parse(screen.AsSpan(screen.StartsWith("Relayout", StringComparison.Ordinal) ? "Relayout".Length : "Nested".Length)));
                 return null;
         }
     }
@@ -154,6 +160,7 @@ public class ScreensVersusMonoGameBenchmarks
 
     private static void NestedScreen(int depth)
     {
+        s_firstLeaf = null;
         var canvas = NewCanvas();
         var root = Node(canvas, "Root", 0, 0, 640, 1136);
         root.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -168,6 +175,7 @@ public class ScreensVersusMonoGameBenchmarks
                     var le = child.gameObject.AddComponent<LayoutElement>();
                     le.preferredWidth = 10;
                     le.preferredHeight = 10;
+                    s_firstLeaf ??= le;
                     continue;
                 }
                 HorizontalOrVerticalLayoutGroup g = level % 2 == 0
@@ -184,6 +192,7 @@ public class ScreensVersusMonoGameBenchmarks
     private void EngineFrame()
     {
         _typing?.Type();
+        if (_changingLeaf != null) _changingLeaf.preferredWidth = _changingLeaf.preferredWidth == 10 ? 11 : 10;
         _renderer.BeginFrame();
         _engine.RunFrame(Dt);
         _renderer.EndFrame();
