@@ -30,10 +30,10 @@ public static class FrameworkUtils
         return id;
     }
 
-    /// <summary>The JSON text of <paramref name="inputClass"/>: compact, or indented when <paramref name="isIntend"/> is set.</summary>
     /// <summary>Builds (and caches) how values of the type are read and written; safe on any thread.</summary>
     internal static void PrepareJson(Type type) => FrameworkJson.Compact.GetTypeInfo(type);
 
+    /// <summary>The JSON text of <paramref name="inputClass"/>: compact, or indented when <paramref name="isIntend"/> is set.</summary>
     public static string JsonSerialize(object? inputClass, bool isIntend = false) =>
         JsonSerializer.Serialize(inputClass, inputClass?.GetType() ?? typeof(object), isIntend ? FrameworkJson.Indented : FrameworkJson.Compact);
 
