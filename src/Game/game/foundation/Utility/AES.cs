@@ -52,17 +52,20 @@ public static class AES
     /// <summary>Runs the text cipher once on throwaway data and key, so the first real use skips its set-up.</summary>
     internal static void WarmUp()
     {
-        var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new RijndaelEngine(BlockSize)), new Pkcs7Padding());
+        var cipher = NewTextCipher();
         cipher.Init(true, new ParametersWithIV(new KeyParameter(new byte[KeySize / 8]), new byte[BlockBytes]));
         cipher.DoFinal(new byte[1]);
     }
 
     private static PaddedBufferedBlockCipher TextCipher(bool encrypt)
     {
-        var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new RijndaelEngine(BlockSize)), new Pkcs7Padding());
+        var cipher = NewTextCipher();
         cipher.Init(encrypt, Parameters(Encoding.ASCII));
         return cipher;
     }
+
+    private static PaddedBufferedBlockCipher NewTextCipher() =>
+        new(new CbcBlockCipher(new RijndaelEngine(BlockSize)), new Pkcs7Padding());
 
     private static byte[] RunBlocks(bool encrypt, byte[] data)
     {
