@@ -13,6 +13,14 @@ internal static class LayoutInputs
 
     public static void Changed() => s_epoch = s_epoch == int.MaxValue ? 1 : s_epoch + 1;
 
+    /// <summary>Stores a layout setting; a real change makes the next frame lay out again.</summary>
+    public static void Set<T>(ref T field, T value) where T : struct
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed();
+    }
+
     /// <summary>
     /// For the sizes an object reports to layout (its text, sprite or layout element): a change matters
     /// when the object's parent places its children or the object fits itself.

@@ -8,17 +8,10 @@ public sealed class ContentSizeFitter : Behaviour
     private FitMode _horizontalFit;
     private FitMode _verticalFit;
 
-    public FitMode horizontalFit { get => _horizontalFit; set => Set(ref _horizontalFit, value); }
-    public FitMode verticalFit { get => _verticalFit; set => Set(ref _verticalFit, value); }
+    public FitMode horizontalFit { get => _horizontalFit; set => LayoutInputs.Set(ref _horizontalFit, value); }
+    public FitMode verticalFit { get => _verticalFit; set => LayoutInputs.Set(ref _verticalFit, value); }
 
     internal override bool SizesFromContent => true;
-
-    private static void Set(ref FitMode field, FitMode value)
-    {
-        if (field == value) return;
-        field = value;
-        LayoutInputs.Changed();
-    }
 
     internal void Apply(int axis)
     {

@@ -10,10 +10,10 @@ public sealed class GridLayoutGroup : LayoutGroup
     private GridConstraint _constraint;
     private int _constraintCount = 2;
 
-    public Vector2 cellSize { get => _cellSize; set => Set(ref _cellSize, value); }
-    public Vector2 spacing { get => _spacing; set => Set(ref _spacing, value); }
-    public GridConstraint constraint { get => _constraint; set => Set(ref _constraint, value); }
-    public int constraintCount { get => _constraintCount; set => Set(ref _constraintCount, value); }
+    public Vector2 cellSize { get => _cellSize; set => LayoutInputs.Set(ref _cellSize, value); }
+    public Vector2 spacing { get => _spacing; set => LayoutInputs.Set(ref _spacing, value); }
+    public GridConstraint constraint { get => _constraint; set => LayoutInputs.Set(ref _constraint, value); }
+    public int constraintCount { get => _constraintCount; set => LayoutInputs.Set(ref _constraintCount, value); }
 
     private int Columns(int count, float width)
     {

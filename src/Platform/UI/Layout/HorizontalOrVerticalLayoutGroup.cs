@@ -11,11 +11,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     private bool _childForceExpandWidth = true;
     private bool _childForceExpandHeight = true;
 
-    public float spacing { get => _spacing; set => Set(ref _spacing, value); }
-    public bool childControlWidth { get => _childControlWidth; set => Set(ref _childControlWidth, value); }
-    public bool childControlHeight { get => _childControlHeight; set => Set(ref _childControlHeight, value); }
-    public bool childForceExpandWidth { get => _childForceExpandWidth; set => Set(ref _childForceExpandWidth, value); }
-    public bool childForceExpandHeight { get => _childForceExpandHeight; set => Set(ref _childForceExpandHeight, value); }
+    public float spacing { get => _spacing; set => LayoutInputs.Set(ref _spacing, value); }
+    public bool childControlWidth { get => _childControlWidth; set => LayoutInputs.Set(ref _childControlWidth, value); }
+    public bool childControlHeight { get => _childControlHeight; set => LayoutInputs.Set(ref _childControlHeight, value); }
+    public bool childForceExpandWidth { get => _childForceExpandWidth; set => LayoutInputs.Set(ref _childForceExpandWidth, value); }
+    public bool childForceExpandHeight { get => _childForceExpandHeight; set => LayoutInputs.Set(ref _childForceExpandHeight, value); }
 
     protected abstract bool isVertical { get; }
 

@@ -20,17 +20,9 @@ public abstract class LayoutGroup : MonoBehaviour, ILayoutElement
         }
     }
 
-    public TextAnchor childAlignment { get => _childAlignment; set => Set(ref _childAlignment, value); }
+    public TextAnchor childAlignment { get => _childAlignment; set => LayoutInputs.Set(ref _childAlignment, value); }
 
     internal override bool PlacesChildren => true;
-
-    /// <summary>Stores a setting; a real change makes the next frame lay out again.</summary>
-    protected static void Set<T>(ref T field, T value) where T : struct
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value)) return;
-        field = value;
-        LayoutInputs.Changed();
-    }
 
     [NotCloned] private readonly List<RectTransform> _children = new();
 

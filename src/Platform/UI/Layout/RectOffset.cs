@@ -20,18 +20,11 @@ public sealed class RectOffset
         _bottom = bottom;
     }
 
-    public int left { get => _left; set => Set(ref _left, value); }
-    public int right { get => _right; set => Set(ref _right, value); }
-    public int top { get => _top; set => Set(ref _top, value); }
-    public int bottom { get => _bottom; set => Set(ref _bottom, value); }
+    public int left { get => _left; set => LayoutInputs.Set(ref _left, value); }
+    public int right { get => _right; set => LayoutInputs.Set(ref _right, value); }
+    public int top { get => _top; set => LayoutInputs.Set(ref _top, value); }
+    public int bottom { get => _bottom; set => LayoutInputs.Set(ref _bottom, value); }
 
     public int horizontal => _left + _right;
     public int vertical => _top + _bottom;
-
-    private static void Set(ref int field, int value)
-    {
-        if (field == value) return;
-        field = value;
-        LayoutInputs.Changed();
-    }
 }
