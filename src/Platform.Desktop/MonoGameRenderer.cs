@@ -360,12 +360,19 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
             gt.Texture.Dispose();
         }
         texture.TakeChange();
+        var copy = NewGpuCopy(texture);
+        texture.Native = copy;
+        return copy.Texture;
+    }
+
+    // A texture of the picture's own, uploaded whole and swept with the others once its picture is gone.
+    private GpuTexture NewGpuCopy(EngineTexture texture)
+    {
         var gpu = new XnaTexture(_device, texture.width, texture.height, false, SurfaceFormat.Color);
         gpu.SetData(texture.Pixels);
         ForgetBoundTexture();
-        texture.Native = new GpuTexture(gpu, texture.Version, isTarget: false);
         _uploaded.Add((new WeakReference<EngineTexture>(texture), gpu));
-        return gpu;
+        return new GpuTexture(gpu, texture.Version, isTarget: false);
     }
 
     // A copy of an atlased picture for the rare draw that samples past its edges.
@@ -381,12 +388,8 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
             copy.Version = texture.Version;
             return copy.Texture;
         }
-        var gpu = new XnaTexture(_device, texture.width, texture.height, false, SurfaceFormat.Color);
-        gpu.SetData(texture.Pixels);
-        ForgetBoundTexture();
-        entry.Standalone = new GpuTexture(gpu, texture.Version, isTarget: false);
-        _uploaded.Add((new WeakReference<EngineTexture>(texture), gpu));
-        return gpu;
+        entry.Standalone = NewGpuCopy(texture);
+        return entry.Standalone.Texture;
     }
 
     /// <summary>
