@@ -21,12 +21,7 @@ internal static class PreparedData
     {
         lock (Gate)
         {
-            var settings = Path.Combine(Path.GetDirectoryName(VellinPath)!, "appsettings.json");
-            using (var doc = JsonDocument.Parse(File.ReadAllText(settings)))
-            {
-                var save = doc.RootElement.GetProperty("saveFile");
-                SaveFileSettings.Set(save.GetProperty("key").GetString(), save.GetProperty("iv").GetString());
-            }
+            UseExecutableKeys();
             Log.ConsoleEnabled = false;
             Engine.Create(new EngineOptions { DataPath = dataPath, ResourcesPath = Path.Combine(dataPath, "no-resources") });
             try
@@ -48,6 +43,35 @@ internal static class PreparedData
                 SaveFileSettings.Clear();
             }
         }
+    }
+
+    /// <summary>The progress record the game left in the data folder, read with the executable's key pair.</summary>
+    public static VnSaveData Read(string dataPath)
+    {
+        lock (Gate)
+        {
+            UseExecutableKeys();
+            Log.ConsoleEnabled = false;
+            Engine.Create(new EngineOptions { DataPath = dataPath, ResourcesPath = Path.Combine(dataPath, "no-resources") });
+            try
+            {
+                var record = new VnSaveData();
+                if (record.Load() == "") throw new InvalidDataException("the game left no readable record in " + dataPath);
+                return record;
+            }
+            finally
+            {
+                SaveFileSettings.Clear();
+            }
+        }
+    }
+
+    private static void UseExecutableKeys()
+    {
+        var settings = Path.Combine(Path.GetDirectoryName(VellinPath)!, "appsettings.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(settings));
+        var save = doc.RootElement.GetProperty("saveFile");
+        SaveFileSettings.Set(save.GetProperty("key").GetString(), save.GetProperty("iv").GetString());
     }
 
     private static string VellinPath =>

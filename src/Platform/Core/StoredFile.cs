@@ -104,14 +104,17 @@ public static class StoredFile
     /// The first free name of ".bad", ".bad.2", ... ".bad.100": an earlier kept file is never replaced.
     /// With all of them taken there is no free name and an <see cref="IOException"/> says so.
     /// </summary>
-    public static string FreeBadPath(string path)
+    public static string FreeBadPath(string path) => FreeKeptPath(path, ".bad");
+
+    /// <summary>The first free name of <paramref name="suffix"/>, suffix ".2", ... for a kept copy of the file.</summary>
+    public static string FreeKeptPath(string path, string suffix)
     {
-        var bad = path + ".bad";
-        for (int n = 2; Path.Exists(bad) || File.Exists(bad); n++)
+        var kept = path + suffix;
+        for (int n = 2; Path.Exists(kept) || File.Exists(kept); n++)
         {
-            if (n > MaxKeptCopies) throw new IOException($"{MaxKeptCopies} damaged copies of {path} are kept already.");
-            bad = path + ".bad." + n;
+            if (n > MaxKeptCopies) throw new IOException($"{MaxKeptCopies} copies of {path} are kept already.");
+            kept = path + suffix + "." + n;
         }
-        return bad;
+        return kept;
     }
 }

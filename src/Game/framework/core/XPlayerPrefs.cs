@@ -136,6 +136,9 @@ public class XPlayerPrefs
         Save();
     }
 
+    /// <summary>From now on in this run the store is kept in memory only and its file is left as it is.</summary>
+    public static void KeepInMemory() => Model.BlockWrites();
+
     public static void Save()
     {
         s_onSaved ??= () => Log.Info("XPlayerPref Data saved.");

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Vellin.Platform.Core;
 
@@ -197,6 +198,9 @@ public class XPlayerPrefsSaveModel
         }
     }
 
+    /// <summary>Leaves the file as it is for the rest of the run.</summary>
+    internal void BlockWrites() => writeBlocked = true;
+
     private static byte[] BuildImage(int crc, byte[] payload)
     {
         var image = new byte[HeaderSize + payload.Length];
@@ -332,8 +336,9 @@ public class XPlayerPrefsSaveModel
                 Log.Error($"XPlayerPrefs could not read {file}, so it plays in memory and leaves the file as it is: {error}");
                 return;
             case StoredFile.ReadResult.TooLarge:
-                MarkDamaged();
-                Log.Error($"XPlayerPrefs refused {file}: {error}");
+                // Moved, not copied: a copy of a file that size would stall the start for seconds.
+                isLoaded = true;
+                Log.Error($"XPlayerPrefs refused {file}: {error}; {MoveAside(file)}");
                 return;
         }
         if (StoredFile.IsReadOnly(file))
@@ -346,6 +351,7 @@ public class XPlayerPrefsSaveModel
             if (bytes.Length < HeaderSize)
             {
                 MarkDamaged();
+                Log.Error($"XPlayerPrefs found {file} damaged (shorter than its header), so the store starts empty and the file is kept aside.");
                 return;
             }
             var magic1 = Encoding.UTF8.GetString(bytes, 0, 4);
@@ -358,39 +364,92 @@ public class XPlayerPrefsSaveModel
             if (!string.Equals(magic1, "SAVE", StringComparison.Ordinal) || !string.Equals(magic2, "DATA", StringComparison.Ordinal) || crc != storedCrc)
             {
                 MarkDamaged();
+                var what = crc != storedCrc ? "its checksum does not match" : "it does not begin as a store file";
+                Log.Error($"XPlayerPrefs found {file} damaged ({what}), so the store starts empty and the file is kept aside.");
                 return;
             }
-            var read = FrameworkUtils.JsonDeserialize<XPlayerPrefsSaveModel>(Encoding.UTF8.GetString(payload))
-                       ?? throw new IOException("The payload holds no store.");
-            strPool = Kept(read.strPool, r => r.Key, r => r.Value != null);
-            floatPool = Kept(read.floatPool, r => r.Key, _ => true);
-            intPool = Kept(read.intPool, r => r.Key, _ => true);
-            boolPool = Kept(read.boolPool, r => r.Key, _ => true);
-            vector2Pool = Kept(read.vector2Pool, r => r.Key, _ => true);
-            vector3Pool = Kept(read.vector3Pool, r => r.Key, _ => true);
+            using var document = JsonDocument.Parse(payload, new JsonDocumentOptions { MaxDepth = 64 });
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new IOException("the payload holds no store");
+            // Each record is read on its own: one that does not fit is skipped, not the whole store.
+            int skipped = 0;
+            strPool = ReadPool<UString>(root, nameof(strPool), r => r.Key, r => r.Value != null, ref skipped);
+            floatPool = ReadPool<UFloat>(root, nameof(floatPool), r => r.Key, _ => true, ref skipped);
+            intPool = ReadPool<UInteger>(root, nameof(intPool), r => r.Key, _ => true, ref skipped);
+            boolPool = ReadPool<UBoolean>(root, nameof(boolPool), r => r.Key, _ => true, ref skipped);
+            vector2Pool = ReadPool<UVector2>(root, nameof(vector2Pool), r => r.Key, _ => true, ref skipped);
+            vector3Pool = ReadPool<UVector3>(root, nameof(vector3Pool), r => r.Key, _ => true, ref skipped);
+            // The file as it was is kept before it is first replaced, for whatever the skipped records held.
+            if (skipped > 0) keepDamagedFile = true;
         }
         catch (Exception ex)
         {
             MarkDamaged();
-            Log.Error(ex.Message);
+            Log.Error($"XPlayerPrefs found {file} damaged, so the store starts empty and the file is kept aside: {ex.Message}");
         }
     }
 
-    // Records with a null key or value are dropped, so a read never hands out null.
-    private static Dictionary<string, TRecord> Kept<TRecord>(Dictionary<string, TRecord>? read, Func<TRecord, string?> key, Func<TRecord, bool> hasValue)
+    // Records with a null key or value, or of the wrong shape, are dropped, so a read never hands out null.
+    private static Dictionary<string, TRecord> ReadPool<TRecord>(JsonElement root, string name, Func<TRecord, string?> key, Func<TRecord, bool> hasValue, ref int skipped)
+        where TRecord : struct
     {
         var pool = NewPool<TRecord>();
-        if (read == null) return pool;
-        foreach (var pair in read)
+        if (!TryGetMember(root, name, out var element) || element.ValueKind == JsonValueKind.Null) return pool;
+        if (element.ValueKind != JsonValueKind.Object)
         {
-            if (pair.Key == null || key(pair.Value) == null || !hasValue(pair.Value))
+            skipped++;
+            Log.Warning($"XPlayerPrefs skipped the stored {name}: it is {element.ValueKind}, not a table of records.");
+            return pool;
+        }
+        foreach (var member in element.EnumerateObject())
+        {
+            TRecord record;
+            try
             {
-                Log.Warning($"XPlayerPrefs skipped a stored record without a key or value ({pair.Key ?? "null"}).");
+                // The records are structs, so a JSON null fails here rather than reading as null.
+                record = member.Value.Deserialize<TRecord>(FrameworkJson.Compact)!;
+            }
+            catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException or FormatException or OverflowException)
+            {
+                skipped++;
+                Log.Warning($"XPlayerPrefs skipped the stored record \"{member.Name}\" of {name}: {ex.Message}");
                 continue;
             }
-            pool[pair.Key] = pair.Value;
+            if (key(record) == null || !hasValue(record))
+            {
+                Log.Warning($"XPlayerPrefs skipped a stored record without a key or value ({member.Name}).");
+                continue;
+            }
+            pool[member.Name] = record;
         }
         return pool;
+    }
+
+    // Member names match without regard to case, as the framework's JSON reads them.
+    private static bool TryGetMember(JsonElement root, string name, out JsonElement value)
+    {
+        foreach (var member in root.EnumerateObject())
+        {
+            if (!string.Equals(member.Name, name, StringComparison.OrdinalIgnoreCase)) continue;
+            value = member.Value;
+            return true;
+        }
+        value = default;
+        return false;
+    }
+
+    private static string MoveAside(string file)
+    {
+        try
+        {
+            var kept = StoredFile.FreeBadPath(file);
+            File.Move(file, kept);
+            return "it was moved to " + kept;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "it could not be moved aside: " + ex.Message;
+        }
     }
 
     private void MarkDamaged()

@@ -42,6 +42,9 @@ public partial class HomeScene : BaseScene
 
     private const string WorkLabel = "工作";
 
+    /// <summary>The maid's name when the player gave none.</summary>
+    public const string DefaultName = "Vellin";
+
     private static HomeScene? _instance;
 
     // Reused each spawn tick, so a still room allocates nothing.
@@ -139,7 +142,7 @@ public partial class HomeScene : BaseScene
         if (_homeHeader != null && _animationYUI != null) _homeHeader.ScenarioLevelUp = _animationYUI.Pleasure;
         if (!GameManager.IsSaveDataRegister)
         {
-            record.ChangeName("Vellin");
+            record.ChangeName(DefaultName);
             TutorialManager.CurrentScene = TutorialScene.Home;
             SystemManager.CallWaitForOneFrame(CheckGameTutorial);
             return;

@@ -96,19 +96,52 @@ public class InitalizeScene : BaseScene
         if (this == null || !isClickable || OnClickNextSceneClicked) return;
         OnClickNextSceneClicked = true;
 
+        RecoverFromRecord(GameManager.SaveData);
         if (GameManager.IsSaveDataRegister && !TutorialManager.IsInitialize)
         {
             GameManager.LoadHomeScene(null);
             return;
         }
 
-        // A save file that could not be read is set aside before anything of it is wiped.
+        // A save file that could not be read is set aside before anything of it is wiped, and one
+        // that holds progress is copied.
         SaveData.KeepUnreadableFileNow();
+        if (GameManager.SaveData?.HasProgress() == true) SaveData.KeepProgressCopyNow();
         TutorialManager.CurrentScene = TutorialScene.Initialize;
-        EnginePrefs.DeleteAll();
+        if (SaveData.IsWriteBlocked)
+        {
+            // The record on disk stays as it is in this run, so the settings beside it must too:
+            // a wiped store would make the next run start over that record.
+            Log.Warning("The save file is left as it is in this run, so the new game is kept in memory, settings included.");
+            XPlayerPrefs.KeepInMemory();
+        }
+        else
+        {
+            EnginePrefs.DeleteAll();
+        }
         XPlayerPrefs.DeleteAll();
         GameManager.SaveDataRevert();
         GameManager.LoadScenarioScene(null, true);
+    }
+
+    /// <summary>
+    /// What a lost settings store or a damaged name would otherwise turn into a new game: a record
+    /// that shows a finished tutorial takes the tutorial as finished, and a record with progress
+    /// but no name takes the default name.
+    /// </summary>
+    internal static void RecoverFromRecord(VnSaveData? record)
+    {
+        if (record == null) return;
+        if (TutorialManager.IsInitialize && TutorialManager.IsStoredStateMissing && record.ShowsFinishedTutorial())
+        {
+            Log.Warning("The settings store holds no tutorial state, but the record shows the tutorial finished; it is taken as finished.");
+            TutorialManager.CurrentScene = TutorialScene.Completed;
+        }
+        if (!record.IsRegister() && !TutorialManager.IsInitialize && record.HasProgress())
+        {
+            Log.Warning("The record holds progress but no name; the maid takes the default name.");
+            record.ChangeName(HomeScene.DefaultName);
+        }
     }
 
     public void ShowPrivacy()

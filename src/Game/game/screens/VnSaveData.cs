@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Kiv.Manager;
+using MasterData;
 using Kiv.Utility;
 using Vellin.Platform.Core;
 
@@ -50,21 +52,26 @@ public class VnSaveData : SaveData
         QuizResults = new Dictionary<string, QuizResultData>();
     }
 
-    /// <summary>Fills the record from the save file; the empty text when there was nothing usable.</summary>
+    /// <summary>
+    /// Fills the record from the save file; the empty text when there was nothing usable. A field of
+    /// the wrong type takes its default and a count out of range is brought into range, each with a
+    /// log line, rather than losing the whole record; the file as it was is then kept aside.
+    /// </summary>
     public override string Load()
     {
         var text = base.Load();
         if (string.IsNullOrEmpty(text)) return text;
         VnSaveData? read;
+        bool partial = false;
         try
         {
             read = JsonMapper.ToObject<VnSaveData>(text);
-            if (read == null) Log.Warning("The save file holds no progress record; starting a new one.");
+            if (read == null) Log.Error($"The save file {SaveDataPath} holds no progress record, so a new record starts and the file is kept as .bad.");
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException or FormatException or OverflowException or ArgumentException)
         {
-            Log.Exception("The save file does not hold a progress record", ex);
-            read = null;
+            read = SaveDataFieldReader.Read(text, ex.Message);
+            partial = read != null;
         }
         if (read == null)
         {
@@ -73,13 +80,18 @@ public class VnSaveData : SaveData
             Init();
             return "";
         }
-        CopyFrom(read);
+        if (CopyFrom(read)) partial = true;
+        if (ClampToTables()) partial = true;
+        // Whatever the load changed, the file as it was is kept before it is next replaced.
+        if (partial) KeepUnreadableFile();
         return text;
     }
 
-    private void CopyFrom(VnSaveData s)
+    // True when a field read as null and took its default.
+    private bool CopyFrom(VnSaveData s)
     {
-        Name = s.Name;
+        bool defaulted = false;
+        Name = s.Name ?? Defaulted("Name", "", ref defaulted);
         Dia = s.Dia;
         Money = s.Money;
         Exp = s.Exp;
@@ -96,12 +108,83 @@ public class VnSaveData : SaveData
         Stamina = s.Stamina;
         StaminaRecovery = s.StaminaRecovery;
         // A JSON null for a map would leave the record without one; its default stands in.
-        CompleteWorks = s.CompleteWorks ?? new Dictionary<string, bool>();
-        CompleteFriends = s.CompleteFriends ?? new Dictionary<string, bool>();
-        Items = s.Items ?? new Dictionary<string, int> { ["ID_1"] = 3, ["ID_2"] = 3 };
-        ObjectAreas = s.ObjectAreas ?? new Dictionary<string, string>();
-        QuizResults = s.QuizResults ?? new Dictionary<string, QuizResultData>();
+        CompleteWorks = s.CompleteWorks ?? Defaulted("CompleteWorks", new Dictionary<string, bool>(), ref defaulted);
+        CompleteFriends = s.CompleteFriends ?? Defaulted("CompleteFriends", new Dictionary<string, bool>(), ref defaulted);
+        Items = s.Items ?? Defaulted("Items", new Dictionary<string, int> { ["ID_1"] = 3, ["ID_2"] = 3 }, ref defaulted);
+        ObjectAreas = s.ObjectAreas ?? Defaulted("ObjectAreas", new Dictionary<string, string>(), ref defaulted);
+        QuizResults = s.QuizResults ?? Defaulted("QuizResults", new Dictionary<string, QuizResultData>(), ref defaulted);
+        return defaulted;
     }
+
+    private static T Defaulted<T>(string field, T value, ref bool defaulted)
+    {
+        defaulted = true;
+        Log.Warning($"The save file's {field} is null; it takes its default.");
+        return value;
+    }
+
+    /// <summary>The largest count a record keeps (diamonds, points, tickets, items): far above play, far below overflow.</summary>
+    public const int MaxCount = 99_999_999;
+
+    /// <summary>
+    /// Counts, levels and ids that no play can reach are brought back into what the tables know, each
+    /// with a log line; true when anything changed.
+    /// </summary>
+    internal bool ClampToTables()
+    {
+        int changes = 0;
+        int maxLevel = Levels.Instance.Rows.Count == 0 ? 1 : Levels.Instance.Rows.Max(r => r._LevelID);
+        int maxScenario = ScenarioLevels.Instance.Rows.Count == 0 ? 1 : ScenarioLevels.Instance.Rows.Max(r => r._ScenariolID);
+        Dia = Clamped("Dia", Dia, 0, MaxCount, ref changes);
+        Exp = Clamped("Exp", Exp, 0, MaxCount, ref changes);
+        Level = Clamped("Level", Level, 1, Math.Max(1, maxLevel), ref changes);
+        CurrentLoginDay = Clamped("CurrentLoginDay", CurrentLoginDay, 0, 7, ref changes);
+        SerialLoginDays = Clamped("SerialLoginDays", SerialLoginDays, 0, MaxCount, ref changes);
+        ScenarioLevel = Clamped("ScenarioLevel", ScenarioLevel, 1, Math.Max(1, maxScenario), ref changes);
+        ScenarioPoint = Clamped("ScenarioPoint", ScenarioPoint, 0, MaxCount, ref changes);
+        FriendTickets = Clamped("FriendTickets", FriendTickets, 0, MaxCount, ref changes);
+        Stamina = Clamped("Stamina", Stamina, 0, GameManager.MaxStamina, ref changes);
+        if (IsStaminaMax()) StaminaRecovery = DateTime.MaxValue;
+
+        KeepKnown("CompleteWorks", CompleteWorks, id => Enum.IsDefined(typeof(Works.rowIds), id), ref changes);
+        KeepKnown("CompleteFriends", CompleteFriends, id => Enum.IsDefined(typeof(Friends.rowIds), id), ref changes);
+        KeepKnown("QuizResults", QuizResults, id => Enum.IsDefined(typeof(Quiz.rowIds), id) && QuizResults[id] != null, ref changes);
+        KeepKnown("Items", Items, id => MasterData.Items.Instance.Rows.Exists(r => "ID_" + r._ItemID == id), ref changes);
+        KeepKnown("ObjectAreas", ObjectAreas, slot => ObjectAreas[slot] != null, ref changes);
+        foreach (var id in Items.Keys.ToList()) Items[id] = Clamped("Items." + id, Items[id], 0, MaxCount, ref changes);
+        return changes > 0;
+    }
+
+    private static int Clamped(string field, int value, int min, int max, ref int changes)
+    {
+        if (value >= min && value <= max) return value;
+        int kept = Math.Clamp(value, min, max);
+        changes++;
+        Log.Warning($"The save file's {field} was {value}, out of range; it is now {kept}.");
+        return kept;
+    }
+
+    private static void KeepKnown<TValue>(string field, Dictionary<string, TValue> map, Func<string, bool> known, ref int changes)
+    {
+        foreach (var id in map.Keys.ToList())
+        {
+            if (known(id)) continue;
+            map.Remove(id);
+            changes++;
+            Log.Warning($"The save file's {field} named \"{id}\", which the game does not know; it was dropped.");
+        }
+    }
+
+    /// <summary>True when the record holds anything a player earned: it is never replaced without a copy.</summary>
+    public bool HasProgress() =>
+        IsRegister() || Dia > 0 || Exp > 0 || Level > 1 || ScenarioLevel > 1 || ScenarioPoint > 0 || FriendTickets > 0
+        || CompleteWorks.Count > 0 || CompleteFriends.Count > 0 || QuizResults.Count > 0;
+
+    /// <summary>
+    /// True when the record could only have come from a finished guided tutorial: a friend met on a
+    /// walk (the tutorial's last step) or a chapter beyond the one the tutorial opens.
+    /// </summary>
+    public bool ShowsFinishedTutorial() => CompleteFriends.Count > 0 || ScenarioLevel >= 3;
 
     // ---- stamina ----
 

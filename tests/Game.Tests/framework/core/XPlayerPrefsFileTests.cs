@@ -132,10 +132,10 @@ public class XPlayerPrefsFileTests : IDisposable
 
     public static TheoryData<string, byte[], bool> DamagedFiles => new()
     {
-        { "shorter than the header", Encoding.ASCII.GetBytes("SAVEDATA1234"), false },
-        { "magic in lower case", FileOf("{}", f => Encoding.ASCII.GetBytes("save").CopyTo(f, 0)), false },
-        { "CRC altered", FileOf("{\"intPool\":{\"A\":{\"Key\":\"A\",\"Value\":1}}}", f => f[8] ^= 1), false },
-        { "length beyond the file", FileOf("{\"intPool\":{\"A\":{\"Key\":\"A\",\"Value\":1}}}")[..^5], false },
+        { "shorter than the header", Encoding.ASCII.GetBytes("SAVEDATA1234"), true },
+        { "magic in lower case", FileOf("{}", f => Encoding.ASCII.GetBytes("save").CopyTo(f, 0)), true },
+        { "CRC altered", FileOf("{\"intPool\":{\"A\":{\"Key\":\"A\",\"Value\":1}}}", f => f[8] ^= 1), true },
+        { "length beyond the file", FileOf("{\"intPool\":{\"A\":{\"Key\":\"A\",\"Value\":1}}}")[..^5], true },
         { "negative length", FileOf("{}", f => BinaryPrimitives.WriteInt32LittleEndian(f.AsSpan(12), -4)), true },
         { "payload not JSON", FileOf("{\"intPool\":[1,2"), true },
     };
@@ -225,6 +225,8 @@ public class XPlayerPrefsFileTests : IDisposable
         Assert.False(File.Exists(_host.PrefsPath + ".tmp12"));
         Assert.True(File.Exists(_host.PrefsPath + ".tmpfoo"));
         Assert.Single(_host.Logs.Errors, e => e.Contains("refused"));
+        // Moved aside at once rather than copied at the next save.
+        Assert.False(File.Exists(_host.PrefsPath));
         var saved = Payload(SaveAndRead());
         Assert.EndsWith("\"IsLoaded\":true}", saved);
         Assert.Equal(StoredFile.DefaultMaxBytes + 1, new FileInfo(_host.PrefsPath + ".bad").Length);

@@ -99,7 +99,8 @@ public class InitalizeSceneTests
         XPlayerPrefs.SetInt("SpecialTutorialLoginBonus", 1);
         EnginePrefs.SetInt("window", 3);
         var old = GameManager.SaveData!;
-        old.ScenarioLevel = 7;
+        // Mid-tutorial progress: nothing shows the tutorial was finished.
+        old.ScenarioLevel = 2;
         old.Dia = 40;
 
         Tap();

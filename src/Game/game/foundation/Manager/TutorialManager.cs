@@ -24,6 +24,11 @@ public class TutorialManager : SingletonMonoBehaviour<TutorialManager>
 
     public static bool IsStarted { get; private set; }
 
+    /// <summary>True when the store held no usable tutorial state (lost, damaged or wiped), so the initial one stands in.</summary>
+    public static bool IsStoredStateMissing => Instance is { } m && m._storedStateMissing;
+
+    [NotCloned] private bool _storedStateMissing;
+
     public static TutorialScene CurrentScene
     {
         get => Instance is { } m ? m._currentScene : TutorialScene.Initialize;
@@ -112,6 +117,7 @@ public class TutorialManager : SingletonMonoBehaviour<TutorialManager>
     protected override void Awake()
     {
         base.Awake();
+        _storedStateMissing = !XPlayerPrefs.HasKey(KeyTutorialScene);
         var stored = XPlayerPrefs.GetString(KeyTutorialScene, TutorialScene.Initialize.ToString());
         if (TryParseScene(stored, out var scene, out var error))
         {
@@ -120,6 +126,7 @@ public class TutorialManager : SingletonMonoBehaviour<TutorialManager>
         else
         {
             Log.Info(error);
+            _storedStateMissing = true;
             _currentScene = TutorialScene.Initialize;
         }
     }

@@ -143,8 +143,8 @@ public class SaveData
                 Log.Error($"The save file {path} could not be read, so the progress is kept in memory only: {error}");
                 return "";
             case StoredFile.ReadResult.TooLarge:
-                Log.Error($"The save file {path} was refused: {error}");
-                KeepUnreadableFile();
+                // Moved, not copied: a copy of a file that size would stall the start for seconds.
+                Log.Error($"The save file {path} was refused: {error}; {MoveAside(path)}");
                 return "";
         }
         if (StoredFile.IsReadOnly(path))
@@ -164,7 +164,7 @@ public class SaveData
         }
         catch (Exception ex)
         {
-            Log.Exception(ex);
+            Log.Error($"The save file {path} could not be deciphered (damaged, or written with another save key), so a new record starts and the file is kept as .bad: {ex.Message}");
             KeepUnreadableFile();
             return "";
         }
@@ -198,6 +198,55 @@ public class SaveData
             Log.Warning("The unreadable save file was kept as " + kept);
         }
         s_keepBeforeOverwrite = false;
+    }
+
+    private static string MoveAside(string path)
+    {
+        try
+        {
+            var kept = StoredFile.FreeBadPath(path);
+            File.Move(path, kept);
+            return "it was moved to " + kept;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left in place, it must not be replaced either: it may be all the player has.
+            s_writeBlocked = true;
+            return "it could not be moved aside, so it is left as it is: " + ex.Message;
+        }
+    }
+
+    /// <summary>
+    /// Before a new game replaces a record that holds progress, the file is copied to
+    /// "SaveData.bin.bak" (".bak.2", ... beside earlier copies), so no progress is ever wiped
+    /// without a copy. Nothing when there is no file; a failure is logged and blocks the record's writes
+    /// for this run.
+    /// </summary>
+    public static void KeepProgressCopyNow()
+    {
+        var path = SaveDataPath;
+        if (s_writeBlocked || !File.Exists(path)) return;
+        try
+        {
+            var kept = StoredFile.FreeKeptPath(path, ".bak");
+            File.Copy(path, kept);
+            Log.Warning("A new game begins over a record with progress; the record was kept as " + kept);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            s_writeBlocked = true;
+            Log.Error($"The save file {path} could not be copied before a new game, so it is not replaced in this run: {ex.Message}");
+        }
+    }
+
+    /// <summary>True when this run leaves the save file as it is (unreadable, read-only, no folder).</summary>
+    public static bool IsWriteBlocked
+    {
+        get
+        {
+            _ = SaveDataPath;
+            return s_writeBlocked;
+        }
     }
 
     /// <summary>Runs Init again; with <paramref name="isNameHold"/> the old name comes back.</summary>

@@ -165,7 +165,7 @@ public class SaveFileTests
     [Theory]
     [InlineData("null")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"Dia\":\"many\"}")]
+    [InlineData("\"text\"")]
     public void Text_that_deciphers_but_is_no_record_gives_a_new_record_and_keeps_the_file(string json)
     {
         using var host = new GameTestHost();
@@ -237,6 +237,8 @@ public class SaveFileTests
         Assert.Equal("", record.Load());
         Assert.False(File.Exists(host.SavePath + ".tmp3"));
         Assert.Single(host.Logs.Errors, e => e.Contains("refused"));
+        // Moved aside at once rather than copied at the next save.
+        Assert.False(File.Exists(host.SavePath));
 
         record.Save();
         Assert.Equal(StoredFile.DefaultMaxBytes + 1, new FileInfo(host.SavePath + ".bad").Length);
