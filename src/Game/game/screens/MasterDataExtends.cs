@@ -21,7 +21,15 @@ public static class MasterDataExtends
 
     private static readonly string[] Weekdays = { "星期日", "星期一", "星期二", "星期三", "星期四", "星期五", "星期六" };
 
-    private static VnSaveData Record => GameManager.SaveData ??= new VnSaveData();
+    // Loaded from the save file when no screen has yet: an empty record here would replace the player's at the next save.
+    private static VnSaveData Record
+    {
+        get
+        {
+            if (GameManager.SaveData == null) GameManager.SaveDataLoading();
+            return GameManager.SaveData!;
+        }
+    }
 
     public static string ID(int id) => "ID_" + id.ToString("D", CultureInfo.InvariantCulture);
 

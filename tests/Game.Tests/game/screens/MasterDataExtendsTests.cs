@@ -90,6 +90,23 @@ public class MasterDataExtendsTests
         Assert.Equal(2, ScenarioLevels.Instance.CurrentScenarioLevelsRow()!._ScenariolID);
     }
 
+    [Fact]
+    public void A_rule_asked_before_any_screen_loaded_the_record_reads_the_save_file_and_never_replaces_it_with_a_blank()
+    {
+        using var host = new GameTestHost();
+        var saved = new VnSaveData { Name = "Mei", Dia = 500, ScenarioLevel = 5 };
+        saved.AddWork("ID_2");
+        saved.Save();
+        host.Restart();
+        Assert.Null(GameManager.SaveData);
+
+        Assert.True(Works.Instance.GetRow("ID_2")!.IsComplete());
+        GameManager.SaveData!.Save();
+        var reloaded = new VnSaveData();
+        reloaded.Load();
+        Assert.Equal(("Mei", 500, 5), (reloaded.Name, reloaded.Dia, reloaded.ScenarioLevel));
+    }
+
     [Theory]
     [InlineData("ID_4", "章节3")]
     [InlineData("ID_13", "章节12")]
