@@ -387,7 +387,7 @@ public static class Interior
         Ink.Shape(c, plate, Pal.Cream, 7, 0.05f, Pal.WoodDark);
         using var inner = Ink.Smooth(-260, -54, 0, -92, 260, -54, 268, 48, 0, 82, -268, 48);
         Ink.Line(c, inner, Pal.Gold, 4);
-        Text.Draw(c, "托波尔与测验", 0, 22, 78, Pal.Wine, Pal.White, 16, Fonts.Black);
+        Text.Draw(c, "托波尔的宅邸", 0, 22, 78, Pal.Wine, Pal.White, 16, Fonts.Black);
         using var rib = Ink.RRect(-110, 56, 220, 48, 24);
         Ink.Shape(c, rib, Pal.Navy, 4);
         Text.Draw(c, "Vellin", 0, 92, 34, Pal.Cream, null, 0, Fonts.Black);

@@ -6,7 +6,7 @@ namespace Kiv.Scene;
 /// <summary>Behind the developer scene "dialogs": opens each dialog style and daily panel on demand.</summary>
 public class PopupShowcase : BaseScene
 {
-    public void ShowYesNo() => Open(DialogStyle.YesNo, "要关闭\n「猫管家托波尔的宅邸」？");
+    public void ShowYesNo() => Open(DialogStyle.YesNo, "要关闭\n「托波尔的宅邸」？");
 
     public void ShowOK() => Open(DialogStyle.OK, "错误\n请确认通讯状况良好后，按下【重试】按钮。");
 

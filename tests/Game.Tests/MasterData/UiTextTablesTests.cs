@@ -42,7 +42,7 @@ public class UiTextTablesTests
         Assert.Equal("纸箱中的是\u2014\u2014", rows[12]._Text);
         Assert.Equal("", rows[14]._Text);
         Assert.Equal(new[] { 11, 12 }, rows.Where(r => r._Name == "").Select(r => r._TutorialID));
-        Assert.Equal(new[] { "", "vu", "zod", "托波尔" }, rows.Select(r => r._Name).Distinct().OrderBy(n => n, StringComparer.Ordinal));
+        Assert.Equal(new[] { "", "vu", "卓朵", "托波尔" }, rows.Select(r => r._Name).Distinct().OrderBy(n => n, StringComparer.Ordinal));
     }
 
     [Fact]

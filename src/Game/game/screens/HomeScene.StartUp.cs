@@ -216,7 +216,7 @@ public partial class HomeScene
                 break;
             case TutorialScene.Quiz:
                 PickupMenu(HomeMenu.Type.Quiz, false, true, Position.Top);
-                ShowStepDialog(QuizTutorialText, null, null);
+                ShowStepDialog(MaidName.Fill(QuizTutorialText), null, null);
                 break;
             case TutorialScene.Work:
                 PickupMenu(HomeMenu.Type.Work, false, true, Position.Top);

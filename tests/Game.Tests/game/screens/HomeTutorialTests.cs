@@ -10,7 +10,7 @@ namespace Vellin.Game.Tests.game.screens;
 
 public class HomeTutorialTests
 {
-    private const string QuizText = "和托波尔一起学习吧！\n<size=44>和托波尔共同学习\n就能提升vu的女仆等级！</size>";
+    private const string QuizText = "和托波尔一起学习吧！\n<size=44>和托波尔共同学习\n就能提升Mei的女仆等级！</size>";
     private const string TobbleText = "托波尔的协助\n<size=44>想让托波尔协助你工作的时候\n就点击这里吧！\n（需要特定道具）</size>";
     private const string ShopText = "道具可以在商店购买获取。";
     private const string TicketText = "获得散步券！\n<size=44>让托波尔出门散步\n带新的好朋友回来吧！</size>";

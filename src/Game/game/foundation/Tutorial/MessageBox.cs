@@ -131,7 +131,7 @@ public class MessageBox : MonoBehaviour
         if (tutorialData != null && _tutorialIndex < tutorialData.Count)
         {
             var row = tutorialData[_tutorialIndex];
-            _messageText = row._Text;
+            _messageText = Kiv.Vellin.MaidName.Fill(row._Text);
             if (_txtCharacterName != null && _imgNavigater != null)
                 _imgNavigater.color = row._Name == NavigaterName ? Color.white : NavigatorOther;
         }

@@ -16,12 +16,12 @@ public static class AppData
     public static string URL_Kiv_INC = "https://www.orvell.example/";
     public static string URL_APP_PAGE = "https://www.orvell.example/vellin/";
     public static string APP_NAME_SHORT = "托波尔的宅邸";
-    public static string APP_NAME_FULL = "猫管家托波尔的宅邸";
+    public static string APP_NAME_FULL = "托波尔的宅邸";
     public static string BUNDLE_VERSION = "1.0.0";
     public static string MAIL_SUPPORT = "support@orvell.example";
     public static string URL_WEIBO = "https://weibo.example/orvellgames";
     public static string SHARE_HASH_TAG = "#托波尔的宅邸";
-    public static string? SHARE_TEXT = "会说话的猫管家托波尔，和新来的女仆一起，\n在宅邸里答题、做家务、解开故事的谜团。\n一起来玩《猫管家托波尔的宅邸》吧！";
+    public static string? SHARE_TEXT = "会说话的猫管家托波尔，和新来的女仆一起，\n在宅邸里答题、做家务、解开故事的谜团。\n一起来玩《托波尔的宅邸》吧！";
     public static string URL_SINARIO_WRITER = "https://www.orvell.example/writer/";
     public static string URL_PELLIMO_COM = "https://www.orvell.example/pellimo/";
     public static string URL_LINE_STAMP = "https://store.line.example/stickershop/vellin";

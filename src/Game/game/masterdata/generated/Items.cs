@@ -40,7 +40,7 @@ public class Items : ITableDb
         Rows.Add(new ItemsRow("TobbleHelp", "3", "托波尔的协助", "托波尔协助你迅速完成目前所有工作", "点击托波尔，\u000A他会帮你完成目前所有工作。", "1", "1"));
         Rows.Add(new ItemsRow("StaminaRecovery", "4", "全体力恢复药", "恢复学习时的体力", "在学习时，vu可以使用它\u000A恢复全部体力。", "1", "1"));
         Rows.Add(new ItemsRow("WalkingTicket", "5", "托波尔的散步劵", "寻找新的伙伴。每日最多可购买20次。", "托波尔可以出门散步，寻找新的伙伴。", "1", "1"));
-        Rows.Add(new ItemsRow("DezedozodWork", "6", "zod的乖乖女委托", "委托你新的工作，每日最多可购买20次。", "使用后zod会委托你\u000A做很多工作。", "1", "1"));
+        Rows.Add(new ItemsRow("DezedozodWork", "6", "卓朵的乖乖女委托", "委托你新的工作，每日最多可购买20次。", "使用后卓朵会委托你\u000A做很多工作。", "1", "1"));
         _index = new RowIndex("Items", rowNames);
     }
 

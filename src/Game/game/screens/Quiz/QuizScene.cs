@@ -322,7 +322,7 @@ public class QuizScene : BaseScene
         if (_txtStaminaRecoverAbout != null)
         {
             _txtStaminaRecoverAbout.text = string.Format("{0}\n{1}",
-                record.Stamina > 0 ? "vu的体力削减了。" : "vu没有体力了。",
+                MaidName.Fill(record.Stamina > 0 ? "vu的体力削减了。" : "vu没有体力了。"),
                 count > 0 ? "可以使用道具恢复，\n也可以看动画恢复。" : "可以在商店买道具恢复，\n也可以看动画恢复。");
         }
         if (_txtStaminaRecoverCount != null)
@@ -857,7 +857,7 @@ public class QuizScene : BaseScene
             if (_shareAudience == null) return;
             _shareAudience.ShareTexture = picture;
             _shareAudience.ShareURL = GameConsts.GAME_INFO_URL;
-            _shareAudience.ShareText = string.Format("#托波尔与测验\n问题：{0}", question._Question);
+            _shareAudience.ShareText = string.Format("{0}\n问题：{1}", AppData.SHARE_HASH_TAG, question._Question);
             _shareAudience.AppendTextLINE = string.Format("・{0}\n・{1}\n・{2}\n・{3}",
                 question._Answer1, question._Answer2, question._Answer3, question._Answer4);
             _shareAudience.ShareCompletion = ShareCompletion;

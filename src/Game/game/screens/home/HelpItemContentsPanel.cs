@@ -36,7 +36,7 @@ public class HelpItemContentsPanel : TweenAnimeObject
         if (_itemRow == null) return;
         int n = _itemRow.HoldCount();
         if (_txtTitle != null) _txtTitle.text = _itemRow._Name;
-        if (_txtAbout != null) _txtAbout.text = n <= 0 ? string.Format("{0}\n没有道具！", _itemRow._Description) : _itemRow._UseAbout;
+        if (_txtAbout != null) _txtAbout.text = MaidName.Fill(n <= 0 ? string.Format("{0}\n没有道具！", _itemRow._Description) : _itemRow._UseAbout);
         if (_txtCount != null)
         {
             _txtCount.text = string.Format("剩余\t\t{0}个", n.Numbers());

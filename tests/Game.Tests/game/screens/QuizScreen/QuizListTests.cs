@@ -81,6 +81,7 @@ public class QuizListTests
     {
         using var q = new QuizHost(prepare: r =>
         {
+            r.Name = "小梅";
             r.Stamina = 0;
             r.StaminaRecovery = Clock.Now;
         });
@@ -90,7 +91,7 @@ public class QuizListTests
         Assert.False(UIManager.IsDialogShown);
         Assert.True(q.Scene._staminaRecoverContents!.IsShown);
         Assert.Equal("体力全恢复", q.Scene._txtStaminaRecoverTitle!.text);
-        Assert.Equal("vu没有体力了。\n可以在商店买道具恢复，\n也可以看动画恢复。", q.Scene._txtStaminaRecoverAbout!.text);
+        Assert.Equal("小梅没有体力了。\n可以在商店买道具恢复，\n也可以看动画恢复。", q.Scene._txtStaminaRecoverAbout!.text);
         Assert.Equal(Color.red, q.Scene._txtStaminaRecoverCount!.color);
         Assert.False(q.Scene._btnStaminaRecoverItemUse!.gameObject.activeSelf);
         Assert.True(q.Scene._btnStaminaRecoverItemToShop!.gameObject.activeSelf);

@@ -262,7 +262,7 @@ public class QuizRunTests
         var share = q.Scene._shareAudience!;
         Assert.True(q.Scene._panelQuizHint!.IsShown);
         Assert.True(share.gameObject.activeSelf);
-        Assert.Equal("#托波尔与测验\n问题：" + question._Question, share.ShareText);
+        Assert.Equal("#托波尔的宅邸\n问题：" + question._Question, share.ShareText);
         Assert.Equal($"・{question._Answer1}\n・{question._Answer2}\n・{question._Answer3}\n・{question._Answer4}", share.AppendTextLINE);
         Assert.Equal(3, q.Record.CountItem("ID_1"));
         Assert.Equal(3, q.Record.CountItem("ID_2"));
