@@ -52,7 +52,7 @@ public static class VellinTalkSceneData
 
         engine.messageWindow = MessageWindow(canvas, engine);
         engine.selectionView = Selections(canvas);
-        view._inputFiled = NameInput(canvas, engine);
+        view._inputFiled = NameInput(canvas, engine, view);
         view._btnEscape = SkipButton(canvas, view);
         Menu(canvas, view);
 
@@ -151,7 +151,10 @@ public static class VellinTalkSceneData
         return view;
     }
 
-    private static InputField NameInput(RectTransform canvas, ScenarioEngine engine)
+    public const string NamePlaceholder = "请输入名字";
+    public const int NameLimit = 8;
+
+    private static InputField NameInput(RectTransform canvas, ScenarioEngine engine, VellinTalkScene view)
     {
         var holder = UiKit.Stretch(UiKit.Node(canvas, "NameInput"));
         var input = holder.gameObject.AddComponent<OvadoInputField>();
@@ -165,11 +168,18 @@ public static class VellinTalkSceneData
         var textRt = UiKit.Stretch(UiKit.Node(box, "Text"));
         textRt.offsetMin = new System.Numerics.Vector2(22, 8);
         textRt.offsetMax = new System.Numerics.Vector2(-22, -8);
+        var hintRt = UiKit.Stretch(UiKit.Node(box, "Placeholder"));
+        hintRt.offsetMin = new System.Numerics.Vector2(22, 8);
+        hintRt.offsetMax = new System.Numerics.Vector2(-22, -8);
+        var hint = UiKit.Label(hintRt, NamePlaceholder, 30, new Color(0.55f, 0.5f, 0.47f, 1f), TextAnchor.MiddleLeft);
+        hint.raycastTarget = false;
         var text = UiKit.Label(textRt, "", 32, UiKit.Ink, TextAnchor.MiddleLeft);
         var field = box.gameObject.AddComponent<InputField>();
         field.textComponent = text;
+        field.placeholder = hint;
         field.targetGraphic = bg;
-        field.characterLimit = 8;
+        // What the story's name plate holds at its size.
+        field.characterLimit = NameLimit;
         field.caretColor = UiKit.Ink;
 
         var ok = UiKit.Centered(card, "Ok", 190, 0, 104, 104);
@@ -179,12 +189,14 @@ public static class VellinTalkSceneData
         okButton.onClick.AddListener(() =>
         {
             SoundManager.PlaySE(SoundCode.SE_System_OK);
-            field.DeactivateInputField();
+            input.Confirm();
         });
 
         input.engine = engine;
         input.ParentObject = panel.gameObject;
         input.inputFiled = field;
+        input._hint = hint;
+        input.NameConfirmed += view.KeepPlayerName;
         engine.Gui.Register("NameInput", panel.gameObject);
         return field;
     }

@@ -65,18 +65,18 @@ public sealed class NameInputAndStarterTests
     }
 
     [Fact]
-    public void Opening_twice_keeps_one_listener_and_an_empty_or_refused_name_still_ends_the_wait()
+    public void Opening_twice_keeps_one_listener_and_a_refused_parameter_still_ends_the_wait()
     {
         var (h, e, input) = Book("|||||||一\n", parameters: "Name\tType\tDefault\ncount\tInt\t0\n");
         using var _ = h;
-        var cmd = (SendMessageCommand)new CommandParser().Create(
-            new ScenarioRow("EP1", 2, new() { ["Command"] = "SendMessage", ["Arg1"] = "NameInput", ["Arg2"] = "InputField" }), e.Book!)!;
+        var cmd = NameCommand(e);
         input.OnDoCommand(cmd);
         input.OnDoCommand(cmd);
         Assert.Equal(1, input.inputFiled!.onEndEdit.listenerCount);
         input.OnWait(cmd);
         Assert.True(cmd.IsWait);
-        input.inputFiled.onEndEdit.Invoke("");
+        input.inputFiled.text = "Mei";
+        input.Confirm();
         Assert.Contains("player_nameis not found", h.Logs.Errors);
         input.OnWait(cmd);
         Assert.False(cmd.IsWait);
@@ -88,13 +88,59 @@ public sealed class NameInputAndStarterTests
         Assert.False(cmd.IsWait);
     }
 
-    [Fact]
-    public void An_empty_edit_stores_an_empty_name()
+    private static SendMessageCommand NameCommand(ScenarioEngine e) => (SendMessageCommand)new CommandParser().Create(
+        new ScenarioRow("EP1", 2, new() { ["Command"] = "SendMessage", ["Arg1"] = "NameInput", ["Arg2"] = "InputField" }), e.Book!)!;
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("\u3000")]
+    public void An_empty_or_blank_name_is_not_taken_and_the_box_keeps_waiting(string typed)
     {
         var (h, e, input) = Book("|||||||一\n");
         using var _ = h;
-        input.OnEndEditInputFiled("player_name", "");
-        Assert.Equal("", e.Params.GetString("player_name"));
+        var hint = new GameObject("Hint", typeof(RectTransform)).AddComponent<Text>();
+        input._hint = hint;
+        string? confirmed = null;
+        input.NameConfirmed += n => confirmed = n;
+        var cmd = NameCommand(e);
+        input.OnDoCommand(cmd);
+        var calm = hint.color;
+        input.inputFiled!.text = typed;
+        input.Confirm();
+        h.Step(2);
+
+        input.OnWait(cmd);
+        Assert.True(cmd.IsWait);
+        Assert.True(input.ParentObject!.activeSelf);
+        Assert.True(input.inputFiled.isFocused);
+        Assert.Equal("Vellin", e.Params.GetString("player_name"));
+        Assert.Null(confirmed);
+        Assert.NotEqual(calm, hint.color);
+    }
+
+    [Fact]
+    public void Focus_lost_to_a_tap_elsewhere_takes_nothing_and_the_ok_button_then_takes_the_trimmed_name()
+    {
+        var (h, e, input) = Book("|||||||一\n");
+        using var _ = h;
+        string? confirmed = null;
+        input.NameConfirmed += n => confirmed = n;
+        var cmd = NameCommand(e);
+        input.OnDoCommand(cmd);
+        input.inputFiled!.text = " 小梅 ";
+        input.inputFiled.DeactivateInputField();
+        h.Step(2);
+        input.OnWait(cmd);
+        Assert.True(cmd.IsWait);
+        Assert.True(input.inputFiled.isFocused, "the box takes the keys again");
+        Assert.Null(confirmed);
+
+        input.Confirm();
+        input.OnWait(cmd);
+        Assert.False(cmd.IsWait);
+        Assert.Equal("小梅", e.Params.GetString("player_name"));
+        Assert.Equal("小梅", confirmed);
     }
 
     [Theory]

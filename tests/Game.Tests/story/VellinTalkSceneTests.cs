@@ -80,6 +80,29 @@ public sealed class VellinTalkSceneTests
     }
 
     [Fact]
+    public void The_name_typed_in_the_prologue_is_kept_by_the_record_and_handed_to_every_later_chapter()
+    {
+        using var m = Managers();
+        GameManager.SaveData = new Kiv.Vellin.VnSaveData();
+        Open(m, null, false);
+        EngineObject.FindObjectOfType<Ovado.OvadoInputField>()!.OnEndEditInputFiled("player_name", "小梅");
+        Assert.Equal("小梅", GameManager.SaveData!.Name);
+        m.StepUntil(() => SceneName.ActiveNow == SceneName.Home, maxFrames: 3000);
+        Assert.Equal("小梅", GameManager.SaveData!.Name);
+        var saved = new Kiv.Vellin.VnSaveData();
+        saved.Load();
+        Assert.Equal("小梅", saved.Name);
+
+        foreach (var playBack in new[] { false, true })
+        {
+            var scene = Open(m, RowOf(2), playBack);
+            Assert.Equal("小梅", scene.Engine!.Params.GetString("player_name"));
+            scene.OnClickExit();
+            m.Step(5);
+        }
+    }
+
+    [Fact]
     public void A_replay_ends_in_the_menu_which_moves_between_chapters_and_keeps_the_replay_flag()
     {
         using var m = Managers();

@@ -113,7 +113,8 @@ public class VellinTalkScene : MainGameView
         if (_isPrologue)
         {
             var record = GameManager.SaveData;
-            record?.Reset(false);
+            // A new record, keeping only the name typed in the prologue (none: the home screen gives the default).
+            record?.Reset(true);
             record?.Save();
             record?.LoginReset();
             GameManager.LoadHomeScene(null);
@@ -150,6 +151,21 @@ public class VellinTalkScene : MainGameView
         if (_btnEscape != null && (Application.isDebugBuild || GameManager.IsScenarioPlayBackMode))
             _btnEscape.gameObject.SetActive(true);
         OpenStartLabel(row._Label);
+        GiveNameToStory();
+    }
+
+    /// <summary>The name typed in the prologue's name box goes into the record, which keeps it past the prologue.</summary>
+    public void KeepPlayerName(string name)
+    {
+        if (GameManager.SaveData is { } record && record.ChangeName(name)) Log.Info("The maid's name is kept: " + name);
+    }
+
+    // Every chapter start resets the scenario's parameters, so the kept name is handed over each time.
+    private void GiveNameToStory()
+    {
+        if (Engine == null || GameManager.SaveData is not { } record || !record.IsRegister()) return;
+        if (!Engine.Params.TrySetParameter(Ovado.OvadoInputField.ParamPlayerName, record.Name))
+            Log.Error(Ovado.OvadoInputField.ParamPlayerName + "is not found");
     }
 
     internal bool IsStoryExist(bool isForward)
