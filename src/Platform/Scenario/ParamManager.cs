@@ -89,16 +89,12 @@ public sealed class ParamManager
         foreach (var (k, v) in _values) { w.Write(k); w.Write(v); }
     }
 
-    internal void Read(BinaryReader r)
+    /// <summary>The defaults, then each saved value of a known parameter that fits its type.</summary>
+    internal void Apply(IEnumerable<(string Key, string Value)> saved)
     {
         ResetToDefaults();
-        int n = r.ReadInt32();
-        for (int i = 0; i < n; i++)
-        {
-            var k = r.ReadString();
-            var v = r.ReadString();
-            if (_types.ContainsKey(k)) _values[k] = v;
-        }
+        foreach (var (k, v) in saved)
+            if (_types.TryGetValue(k, out var type) && IsValid(type, v)) _values[k] = v;
     }
 
     private static string Empty(ParamType t) => t switch { ParamType.Bool => "False", ParamType.String => "", _ => "0" };

@@ -376,44 +376,53 @@ public sealed class ScenarioEngine : MonoBehaviour
     /// <summary>Restores a save: the row it was at runs again (a page shows again).</summary>
     public bool ReadSaveData(BinaryReader r)
     {
-        int version = r.ReadInt32();
-        if (version != SaveVersion)
+        ScenarioSaveImage image;
+        try
         {
-            Log.Error(Localize.UnknownVersion(version));
+            int version = r.ReadInt32();
+            if (version != SaveVersion)
+            {
+                Log.Error(Localize.UnknownVersion(version));
+                return false;
+            }
+            image = ScenarioSaveImage.Read(r);
+        }
+        catch (Exception ex) when (ex is EndOfStreamException or IOException or InvalidDataException or FormatException or ArgumentException or OverflowException)
+        {
+            // Nothing has been applied yet: the chapter that runs goes on as it was.
+            Log.Error("The scenario save data is damaged and was not restored: " + ex.Message);
             return false;
         }
-        var sheetName = r.ReadString();
-        int index = r.ReadInt32();
-        var sheet = Book?.Sheets.FirstOrDefault(s => s.Name == sheetName);
+        var sheet = Book?.Sheets.FirstOrDefault(s => s.Name == image.SheetName);
         if (sheet == null || Graphics == null)
         {
-            Log.Error("The saved scenario sheet " + sheetName + " is not in the book");
+            Log.Error("The saved scenario sheet " + image.SheetName + " is not in the book");
             return false;
         }
         ClearRun();
         IsEndScenario = false;
-        Params.Read(r);
-        int count = r.ReadInt32();
-        for (int i = 0; i < count; i++)
+        Params.Apply(image.Params);
+        foreach (var saved in image.Objects)
         {
-            var type = (LayerType)r.ReadInt32();
-            var layerName = r.ReadString();
-            var objName = r.ReadString();
-            var key = r.ReadString();
-            float x = r.ReadSingle(), y = r.ReadSingle();
-            var blob = r.ReadBytes(r.ReadInt32());
-            var graphic = FindGraphic(type, key);
-            var layer = Graphics.Group(type).FindLayer(layerName) ?? Graphics.Group(type).DefaultLayer;
-            if (graphic == null) { Log.Error("The saved graphic " + key + " is not in the book"); continue; }
-            var obj = layer.GetOrCreate(objName, graphic.FileType);
+            var graphic = FindGraphic(saved.Type, saved.Key);
+            var layer = Graphics.Group(saved.Type).FindLayer(saved.LayerName) ?? Graphics.Group(saved.Type).DefaultLayer;
+            if (graphic == null) { Log.Error("The saved graphic " + saved.Key + " is not in the book"); continue; }
+            var obj = layer.GetOrCreate(saved.ObjectName, graphic.FileType);
             if (obj == null) continue;
-            obj.transform.localPosition = new System.Numerics.Vector3(x, y, 0);
-            using var br = new BinaryReader(new MemoryStream(blob), Encoding.UTF8);
-            obj.OnRead(graphic, br);
+            obj.transform.localPosition = new System.Numerics.Vector3(saved.X, saved.Y, 0);
+            using var br = new BinaryReader(new MemoryStream(saved.Blob), Encoding.UTF8);
+            try
+            {
+                obj.OnRead(graphic, br);
+            }
+            catch (Exception ex) when (ex is EndOfStreamException or IOException or InvalidDataException or FormatException or ArgumentException or OverflowException)
+            {
+                Log.Error($"The saved graphic {saved.Key} could not be restored: {ex.Message}");
+            }
         }
-        Sound?.Read(r);
+        Sound?.Apply(image.Channels);
         _sheet = sheet;
-        _index = Math.Clamp(index, 0, sheet.Commands.Count);
+        _index = Math.Clamp(image.Index, 0, sheet.Commands.Count);
         IsPlaying = true;
         return true;
     }

@@ -125,18 +125,22 @@ public sealed class ScenarioSoundSystem : MonoBehaviour
         }
     }
 
-    internal void Read(BinaryReader r)
+    internal void Apply(IEnumerable<(string Name, byte[] Blob)> saved)
     {
-        int n = r.ReadInt32();
-        for (int i = 0; i < n; i++)
+        foreach (var (name, blob) in saved)
         {
-            var name = r.ReadString();
-            var blob = r.ReadBytes(r.ReadInt32());
             var type = name == AmbienceChannel ? SoundType.Ambience : SoundType.Bgm;
             var c = GetChannel(name, true);
             if (c == null) continue;
             using var br = new BinaryReader(new MemoryStream(blob), System.Text.Encoding.UTF8);
-            c.ReadSaveData(br, () => MasterVolumeOf(type));
+            try
+            {
+                c.ReadSaveData(br, () => MasterVolumeOf(type));
+            }
+            catch (Exception ex) when (ex is EndOfStreamException or IOException or InvalidDataException or FormatException or ArgumentException or OverflowException)
+            {
+                Log.Error($"The saved sound channel {name} could not be restored: {ex.Message}");
+            }
         }
     }
 }

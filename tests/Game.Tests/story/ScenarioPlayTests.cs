@@ -137,4 +137,65 @@ public sealed class ScenarioPlayTests
         Assert.NotNull(e.Graphics.BgGroup.Find("BG")!.LastResource);
         Assert.Equal(0.8f, e.Sound!.GetChannel("Bgm", false)!.Current!.RequestVolume, 3);
     }
+
+    public static IEnumerable<object[]> DamagedSaves()
+    {
+        foreach (int tenth in Enumerable.Range(1, 9))
+            yield return new object[] { "ends at " + tenth + "/10", (Func<byte[], byte[]>)(b => b[..(b.Length * tenth / 10)]) };
+        yield return new object[] { "negative object count", (Func<byte[], byte[]>)(b => Patched(b, ObjectCountAt(b), -1)) };
+        yield return new object[] { "huge object count", (Func<byte[], byte[]>)(b => Patched(b, ObjectCountAt(b), int.MaxValue)) };
+        yield return new object[] { "2 GB blob", (Func<byte[], byte[]>)(b => Patched(b, BlobLengthAt(b), int.MaxValue)) };
+        yield return new object[] { "negative blob", (Func<byte[], byte[]>)(b => Patched(b, BlobLengthAt(b), -8)) };
+        yield return new object[] { "random bytes", (Func<byte[], byte[]>)(b => { var r = new byte[b.Length]; new Random(7).NextBytes(r); r[0] = 1; return r; }) };
+    }
+
+    // The layout written by the engine: version, sheet, index, parameters (count, pairs), then objects.
+    private static int ObjectCountAt(byte[] b)
+    {
+        using var r = new BinaryReader(new MemoryStream(b));
+        r.ReadInt32(); r.ReadString(); r.ReadInt32();
+        int n = r.ReadInt32();
+        for (int i = 0; i < n; i++) { r.ReadString(); r.ReadString(); }
+        return (int)r.BaseStream.Position;
+    }
+
+    // The first graphic object's blob length: after its type, layer, name, key and position.
+    private static int BlobLengthAt(byte[] b)
+    {
+        using var r = new BinaryReader(new MemoryStream(b));
+        r.BaseStream.Position = ObjectCountAt(b);
+        r.ReadInt32();
+        r.ReadInt32(); r.ReadString(); r.ReadString(); r.ReadString(); r.ReadSingle(); r.ReadSingle();
+        return (int)r.BaseStream.Position;
+    }
+
+    private static byte[] Patched(byte[] b, int at, int value)
+    {
+        var r = (byte[])b.Clone();
+        BitConverter.GetBytes(value).CopyTo(r, at);
+        return r;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedSaves))]
+    public void Damaged_save_data_is_refused_with_a_line_and_the_running_chapter_goes_on(string what, Func<byte[], byte[]> damage)
+    {
+        var (h, e) = Play("Character|cat|happy||150|-20||\nParam|count|7|||||\n|cat||||||甲\n|||||||乙\n");
+        using var _ = h;
+        h.StepUntil(() => e.Page.Text == "甲");
+        var ms = new MemoryStream();
+        using (var w = new BinaryWriter(ms, System.Text.Encoding.UTF8, true)) e.WriteSaveData(w);
+        var damaged = damage(ms.ToArray());
+        h.Logs.Clear();
+
+        bool restored;
+        using (var r = new BinaryReader(new MemoryStream(damaged))) restored = e.ReadSaveData(r);
+        Assert.False(restored, what);
+        Assert.Single(h.Logs.Errors);
+        Assert.True(e.IsPlaying, what);
+        Assert.NotNull(e.Graphics!.CharacterGroup.Find("cat"));
+        Assert.Equal("甲", e.Page.Text);
+        h.NextPage();
+        h.StepUntil(() => e.Page.Text == "乙");
+    }
 }

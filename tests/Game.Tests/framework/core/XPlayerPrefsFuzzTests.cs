@@ -62,7 +62,7 @@ public class XPlayerPrefsFuzzTests : IDisposable
 
     public static IEnumerable<object[]> FileFuzz()
     {
-        for (int tenth = 0; tenth < 10; tenth++) yield return new object[] { "truncated at " + tenth + "/10", (Func<byte[], byte[]>)(b => b[..(b.Length * tenth / 10)]) };
+        foreach (int tenth in Enumerable.Range(0, 10)) yield return new object[] { "truncated at " + tenth + "/10", (Func<byte[], byte[]>)(b => b[..(b.Length * tenth / 10)]) };
         foreach (int seed in new[] { 1, 2, 3 })
             yield return new object[] { "random bytes " + seed, (Func<byte[], byte[]>)(b => { var r = new byte[b.Length]; new Random(seed).NextBytes(r); return r; }) };
         foreach (var at in new[] { 0, 9, 13, 20, -2 })

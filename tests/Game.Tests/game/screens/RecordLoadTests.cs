@@ -101,7 +101,7 @@ public class RecordLoadTests
     public static IEnumerable<object[]> FileFuzz()
     {
         var rng = new Random(26);
-        for (int tenth = 0; tenth < 10; tenth++) yield return new object[] { "truncated at " + tenth + "/10", (Func<byte[], byte[]>)(b => b[..(b.Length * tenth / 10)]) };
+        foreach (int tenth in Enumerable.Range(0, 10)) yield return new object[] { "truncated at " + tenth + "/10", (Func<byte[], byte[]>)(b => b[..(b.Length * tenth / 10)]) };
         for (int i = 0; i < 3; i++)
         {
             int seed = rng.Next();
