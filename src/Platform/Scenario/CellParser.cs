@@ -14,7 +14,7 @@ public static class CellParser
         text = text.Trim();
         if (u == typeof(string)) result = text;
         else if (u == typeof(int) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) result = i;
-        else if (u == typeof(float) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) result = f;
+        else if (u == typeof(float) && TryParseFloat(text, out var f)) result = f;
         else if (u == typeof(bool) && bool.TryParse(text, out var b)) result = b;
         else if (u.IsEnum && text.Length > 0 && !char.IsDigit(text[0]) && Enum.TryParse(u, text, true, out var e) && Enum.IsDefined(u, e!)) result = e;
         if (result == null) return false;
@@ -22,6 +22,11 @@ public static class CellParser
         return true;
     }
 
-    public static bool TryParseFloat(string text, out float value) =>
-        float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    /// <summary>A finite number only: "1e39", infinities and NaN would hang a wait or blank a fade, so they do not parse.</summary>
+    public static bool TryParseFloat(string text, out float value)
+    {
+        if (float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value)) return true;
+        value = 0f;
+        return false;
+    }
 }

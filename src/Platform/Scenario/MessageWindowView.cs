@@ -21,13 +21,13 @@ public sealed class MessageWindowView : MonoBehaviour
     {
         if (engine == null) return;
         _page = engine.Page;
-        _page.PageTextChanged += OnPageTextChanged;
+        _page.VisibleTextChanged += OnPageTextChanged;
         OnPageTextChanged(_page);
     }
 
     protected override void OnDestroy()
     {
-        if (_page != null) _page.PageTextChanged -= OnPageTextChanged;
+        if (_page != null) _page.VisibleTextChanged -= OnPageTextChanged;
         _page = null;
         base.OnDestroy();
     }

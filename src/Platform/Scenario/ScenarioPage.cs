@@ -24,8 +24,11 @@ public sealed class ScenarioPage
     /// <summary>The character whose mouth moves with the typing, "" when nobody speaks.</summary>
     public string CurrentLipSyncCharacter => IsSendingChars ? SpeakerLabel : "";
 
-    /// <summary>Raised when a new page starts and when its visible text grows.</summary>
+    /// <summary>Raised once a page: when a new page starts and when the page is cleared.</summary>
     public event Action<ScenarioPage>? PageTextChanged;
+
+    /// <summary>Raised whenever what is shown changes: a new page, a cleared page and each step of the typing.</summary>
+    public event Action<ScenarioPage>? VisibleTextChanged;
 
     internal void Begin(string speaker, string name, string text)
     {
@@ -36,6 +39,7 @@ public sealed class ScenarioPage
         _typed = 0f;
         VisibleLength = IsSkipping ? text.Length : 0;
         PageTextChanged?.Invoke(this);
+        VisibleTextChanged?.Invoke(this);
     }
 
     internal void Clear()
@@ -44,6 +48,7 @@ public sealed class ScenarioPage
         VisibleLength = 0;
         HasPage = false;
         PageTextChanged?.Invoke(this);
+        VisibleTextChanged?.Invoke(this);
     }
 
     /// <summary>Shows the whole text at once.</summary>
@@ -51,7 +56,7 @@ public sealed class ScenarioPage
     {
         if (!IsSendingChars) return;
         VisibleLength = Text.Length;
-        PageTextChanged?.Invoke(this);
+        VisibleTextChanged?.Invoke(this);
     }
 
     internal void Update(float dt)
@@ -64,6 +69,6 @@ public sealed class ScenarioPage
         // Never split a surrogate pair.
         if (n < Text.Length && n > 0 && char.IsHighSurrogate(Text[n - 1])) n++;
         VisibleLength = n;
-        PageTextChanged?.Invoke(this);
+        VisibleTextChanged?.Invoke(this);
     }
 }

@@ -16,6 +16,10 @@ public sealed class ScenarioBookTests
     [InlineData("|cat||||||", "a message row needs a Text\nEP1:3")]
     [InlineData("Shake|Camera||x=ab|||", "x=ab: ab is not a number\nEP1:3")]
     [InlineData("Tween|cat|Spin||||", "Spin is not a tween type\nEP1:3")]
+    [InlineData("Wait|1e39||||||", "Arg1 of Wait: 1e39 is not a Single\nEP1:3")]
+    [InlineData("Wait|Infinity||||||", "Arg1 of Wait: Infinity is not a Single\nEP1:3")]
+    [InlineData("Shake|Camera||x=1e39|||", "x=1e39: 1e39 is not a number\nEP1:3")]
+    [InlineData("Tween|cat|MoveTo|y=NaN time=1|||", "y=NaN: NaN is not a number\nEP1:3")]
     public void A_bad_row_is_logged_with_its_place_and_skipped(string badRow, string error)
     {
         using var h = new StoryHost();

@@ -198,4 +198,19 @@ public sealed class ScenarioPlayTests
         h.NextPage();
         h.StepUntil(() => e.Page.Text == "乙");
     }
+
+    [Fact]
+    public void The_page_text_event_comes_once_a_page_while_the_typing_raises_its_own()
+    {
+        var (h, e) = Play("|||||||一\n|||||||二三四五六七八九十\n");
+        using var _ = h;
+        h.StepUntil(() => e.Page.Text == "一");
+        int pages = 0, steps = 0;
+        e.Page.PageTextChanged += _ => pages++;
+        e.Page.VisibleTextChanged += _ => steps++;
+        h.NextPage();
+        h.StepUntil(() => e.Page.Text == "二三四五六七八九十" && !e.Page.IsSendingChars);
+        Assert.Equal(1, pages);
+        Assert.True(steps > 2, "typing shows in steps");
+    }
 }
