@@ -47,6 +47,8 @@ public sealed class EffectManager
             case EffectTargetType.Graphics: return g?.Stage.gameObject;
             case EffectTargetType.MessageWindow: return Engine.MessageWindow != null ? Engine.MessageWindow.gameObject : null;
         }
+        // The default target with no name is the whole stage, as a bare "Shake" row means.
+        if (name.Length == 0) return g?.Stage.gameObject;
         if (name == "Camera" && g != null) return g.Camera.gameObject;
         if (name == "MessageWindow" && Engine.MessageWindow != null) return Engine.MessageWindow.gameObject;
         if (g?.FindObject(name) is { } o) return o.gameObject;

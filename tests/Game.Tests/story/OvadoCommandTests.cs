@@ -71,6 +71,22 @@ public sealed class OvadoCommandTests
     }
 
     [Fact]
+    public void A_bare_shake_row_shakes_the_stage()
+    {
+        using var h = new StoryHost();
+        h.WriteBook(new[] { ("EP1", "*EP1|||||||\nBg|hall||||||\nShake|||||||\n|||||||完\n") });
+        var e = h.Boot();
+        Assert.Empty(e.Book!.Errors);
+        GameRandom.Seed(3);
+        e.StartGame("EP1");
+        var stage = e.Graphics!.Stage;
+        h.StepUntil(() => stage.localPosition != System.Numerics.Vector3.Zero, maxFrames: 10);
+        h.StepUntil(() => e.Page.HasPage);
+        Assert.Equal(System.Numerics.Vector3.Zero, stage.localPosition);
+        Assert.Empty(h.Logs.Errors);
+    }
+
+    [Fact]
     public void An_effect_without_its_target_logs_and_completes_at_once()
     {
         using var h = new StoryHost();
