@@ -124,19 +124,26 @@ public sealed class LayeredModel
             if (!byId.TryGetValue(p, out var pi)) throw new ModelFormatException("deformer " + list[i].id + ": unknown parent " + p);
             list[i].parent = pi;
         }
-        // Parents are computed before their children.
-        var order = new List<int>();
+        // Parents are computed before their children. The chain is walked without recursion, so a
+        // deep one cannot exhaust the stack.
+        var order = new List<int>(list.Count);
         var state = new int[list.Count];
-        void Visit(int i)
+        var chain = new List<int>();
+        for (int i = 0; i < list.Count; i++)
         {
-            if (state[i] == 2) return;
-            if (state[i] == 1) throw new ModelFormatException("deformer " + list[i].id + " is its own ancestor");
-            state[i] = 1;
-            if (list[i].parent >= 0) Visit(list[i].parent);
-            state[i] = 2;
-            order.Add(i);
+            chain.Clear();
+            for (int j = i; j >= 0 && state[j] != 2; j = list[j].parent)
+            {
+                if (state[j] == 1) throw new ModelFormatException("deformer " + list[j].id + " is its own ancestor");
+                state[j] = 1;
+                chain.Add(j);
+            }
+            for (int k = chain.Count - 1; k >= 0; k--)
+            {
+                state[chain[k]] = 2;
+                order.Add(chain[k]);
+            }
         }
-        for (int i = 0; i < list.Count; i++) Visit(i);
         _deformers = [.. list];
         _deformerOrder = [.. order];
         _deformerIds = byId;

@@ -26,6 +26,32 @@ public class LayeredModelTests
         Assert.Contains(fragment, ex.Message);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_very_deep_deformer_chain_loads_or_is_refused_without_exhausting_the_stack(bool cycle)
+    {
+        const int depth = 400_000;
+        var sb = new System.Text.StringBuilder("{\"format\": \"lmodel\", \"canvas\": [1, 1], \"deformers\": [");
+        for (int i = 0; i < depth; i++)
+        {
+            if (i > 0) sb.Append(',');
+            int parent = i == 0 ? (cycle ? depth - 1 : -1) : i - 1;
+            sb.Append("{\"id\":\"d").Append(i).Append('"');
+            if (parent >= 0) sb.Append(",\"parent\":\"d").Append(parent).Append('"');
+            sb.Append(",\"origin\":[0,0]}");
+        }
+        sb.Append("]}");
+        var bytes = ModelFiles.Bytes(sb.ToString());
+        if (cycle)
+        {
+            Assert.Contains("own ancestor", Assert.Throws<ModelFormatException>(() => LayeredModel.Load(bytes)).Message);
+            return;
+        }
+        var m = LayeredModel.Load(bytes);
+        m.Update();
+    }
+
     [Fact]
     public void Parameters_clamp_blend_and_unknown_ids_are_added_unbounded()
     {
