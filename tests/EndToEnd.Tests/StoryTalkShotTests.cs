@@ -79,10 +79,12 @@ public class StoryTalkShotTests
         Assert.True(before > 3);
         script.InsertRange(1 + 2 * 3, new[] { "shot scene.png" });
         script.AddRange(new[] { "frames 150", "shot event.png", "tap VellinTalk/Canvas/SkipButton", "frames 30", "shot menu.png",
-            "expect-active VellinTalk/Canvas/Menu", "quit" });
+            "expect-active VellinTalk/Canvas/Menu", "tap VellinTalk/Canvas/Menu/Card/Repeat", "frames 10", "quit" });
         using var run = new GameRun().RunScript(string.Join("\n", script), "--scene", "VellinTalk", "--label", "EP3");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", run.StdErr);
+        // Started on its own, the scene still has its clips: the menu's button sound is there.
+        Assert.DoesNotContain("system_ok", run.Output);
         Assert.True(Light(Shot(run, "scene.png"), 60, 880, 580, 1080) > 0.5f, "the message window is drawn");
         var menu = Shot(run, "menu.png");
         Assert.True(Light(menu, 120, 520, 520, 600) > 0.2f, "the end menu's card is drawn");

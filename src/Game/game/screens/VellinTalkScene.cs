@@ -40,6 +40,10 @@ public class VellinTalkScene : MainGameView
     {
         while (FindObjectOfType<SystemManager>() == null) yield return null;
         if (GameManager.SaveData == null) GameManager.SaveDataLoading();
+        // No title ran before this start, so the clips its start-up loads ("system_ok" and the rest) come here.
+        bool loaded = false;
+        SoundManager.Loading(() => loaded = true);
+        while (!loaded && SoundManager.Registered != null) yield return null;
         Begin();
     }
 
