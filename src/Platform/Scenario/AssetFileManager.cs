@@ -110,7 +110,7 @@ public sealed class AssetFileManager
         catch (Exception ex)
         {
             f.IsLoadError = true;
-            Log.Error("Scenario file " + f.Path + " could not be loaded: " + ex.Message);
+            Log.Error(ScenarioBook.Printable("Scenario file " + f.Path + " could not be loaded: " + ex.Message));
         }
         f.IsLoadEnd = true;
     }
