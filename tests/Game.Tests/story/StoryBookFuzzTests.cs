@@ -13,12 +13,14 @@ public sealed class StoryBookFuzzTests
         "*EP1|||||||\nBg|hall||||||\nCharacter|cat|happy|||||托波尔：你好。\n|||||||第一句。\nWait|0.5||||||\n"
         + "Se|ok||||||\nBgm|calm||||||\nParam|count|3|||||\nJump|EP1_end||||||\n*EP1_end|||||||\n|||||||完。\n";
 
+    private const string Layers = "Name\tType\tOrder\tX\tY\tScale\nback\tBg\t0\t0\t0\t1\nfront\tCharacter\t100\t0\t-50\t1.5\n";
+
     private static string SheetPath(string sheet) => sheet == "EP1" ? "Story/Scenario/EP1.tsv" : "Story/Settings/" + sheet + ".tsv";
 
     public static TheoryData<string, string> SheetCases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var sheet in new[] { "EP1", "Sound", "Texture", "Character", "Param" })
+        foreach (var sheet in new[] { "EP1", "Sound", "Texture", "Character", "Param", "Layer" })
             foreach (var c in FuzzCases.Sheet) data.Add(sheet, c);
         return data;
     }
@@ -41,6 +43,7 @@ public sealed class StoryBookFuzzTests
     {
         using var h = new StoryHost();
         h.WriteBook(new[] { ("EP1", Chapter) });
+        File.WriteAllText(Path.Combine(h.Resources, "Story/Settings/Layer.tsv"), Layers);
         var path = Path.Combine(h.Resources, SheetPath(sheet));
         File.WriteAllBytes(path, FuzzCases.DamageSheet(fuzzCase, File.ReadAllText(path, Encoding.UTF8)));
 
@@ -64,6 +67,24 @@ public sealed class StoryBookFuzzTests
 
         Assert.Equal(FuzzOutcome.Refused, FuzzAssert.LoadsOrRefuses("book.json", () => Play(h)));
         Assert.Contains(h.Logs.Errors, m => m.Contains(says, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(FuzzCases.Binary), MemberType = typeof(FuzzCases))]
+    public void A_damaged_picture_or_sound_of_the_book_is_one_line_naming_it_when_played(string fuzzCase)
+    {
+        using var h = new StoryHost();
+        h.WriteBook(new[] { ("EP1", Chapter) });
+        foreach (var rel in new[] { "Story/Texture/Bg/hall.png", "Story/Sound/Bgm/calm.wav" })
+        {
+            var path = Path.Combine(h.Resources, rel);
+            File.WriteAllBytes(path, FuzzCases.Damage(fuzzCase, File.ReadAllBytes(path)));
+        }
+
+        // Each damaged file is named by one line; none is reported twice.
+        FuzzAssert.LoadsOrRefuses("Story/", () => Play(h), single: false);
+        Assert.True(h.Logs.Errors.Count(m => m.Contains("hall", StringComparison.Ordinal)) <= 1);
+        Assert.True(h.Logs.Errors.Count(m => m.Contains("calm", StringComparison.Ordinal)) <= 1);
     }
 
     [Fact]

@@ -131,7 +131,10 @@ public sealed partial class KineloModelData
             var model = KineloModel!;
             int ti = 0;
             foreach (var t in RequireArray(root, "textures"))
-                model.SetTexture(ti++, ReadSubFile(file, dir, AsString(t, "textures")).Texture);
+            {
+                var textureFile = AsString(t, "textures");
+                model.SetTexture(ti++, Named(textureFile, () => ReadSubFile(file, dir, textureFile).Texture));
+            }
 
             if (ModelJson.TryGet(root, "motions", out var motions))
             {
