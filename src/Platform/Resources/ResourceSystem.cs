@@ -92,7 +92,8 @@ internal sealed class ResourceSystem
         if (type == typeof(Sprite))
         {
             var tex = (Texture2D?)Load(key, typeof(Texture2D));
-            if (tex == null) return FindFile(key, ImageExt) == null ? null : throw new ReportedFailure();
+            // The texture's load has said why (not found, or not readable): one line, not a second for the sprite.
+            if (tex == null) throw new ReportedFailure();
             _spriteSettings.TryGetValue(key, out var st);
             var rect = new Rect(0, 0, tex.width, tex.height);
             var sprite = new Sprite(tex, rect, st?.Pivot ?? new Vector2(0.5f, 0.5f), st?.PixelsPerUnit ?? 100f, st?.Border ?? default)
