@@ -89,8 +89,13 @@ public static class FuzzCases
     {
         if (Array.IndexOf(BinaryCaseNames, name) >= 0) return Damage(name, Encoding.UTF8.GetBytes(valid));
         var lines = valid.Replace("\r", "").Split('\n');
+        // Every number of the rows but in their first cell (the row's name or command, which stays readable).
         string Numbers(string replacement) =>
-            lines[0] + "\n" + Regex.Replace(string.Join("\n", lines[1..]), @"-?\d+(\.\d+)?", replacement);
+            lines[0] + "\n" + string.Join("\n", lines[1..].Select(l =>
+            {
+                int tab = l.IndexOf('\t');
+                return tab < 0 ? l : l[..tab] + Regex.Replace(l[tab..], @"-?\d+(\.\d+)?", replacement);
+            }));
         var text = name switch
         {
             "huge" => Numbers("1e300"),
