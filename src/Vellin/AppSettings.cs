@@ -105,5 +105,27 @@ internal sealed class AppSettings
         Require(Web.StoreUrl, "web.storeUrl");
         Require(SaveFile.Key, "saveFile.key");
         Require(SaveFile.IV, "saveFile.iv");
+
+        // Seconds are turned into time spans and frame counts later; an absurd one must stop here, by name.
+        void Range(double value, string name, double min, double max)
+        {
+            if (!(value >= min && value <= max))
+                throw new InvalidDataException($"{path}: '{name}' must be a number from {min} to {max}, not {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+        }
+
+        Range(Ads.LoadDelaySeconds, "ads.loadDelaySeconds", 0, MaxAdSeconds);
+        Range(Ads.VideoLengthSeconds, "ads.videoLengthSeconds", 0, MaxAdSeconds);
+        try
+        {
+            LaunchOptions.ParsePlatform(Platform);
+        }
+        catch (ArgumentException ex)
+        {
+            var shown = Platform.Length <= 40 ? Platform : Platform[..40] + "…";
+            throw new InvalidDataException($"{path}: 'platform' is android, ios or editor, not '{shown}'.", ex);
+        }
     }
+
+    /// <summary>The longest ad load delay or video the settings may ask for.</summary>
+    private const double MaxAdSeconds = 3600;
 }

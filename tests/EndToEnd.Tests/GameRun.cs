@@ -50,6 +50,9 @@ internal sealed class GameRun : IDisposable
 
     public bool SettingsFolder { get; init; }
 
+    /// <summary>The settings file as bytes (a damaged one, say); wins over <see cref="Settings"/>.</summary>
+    public byte[]? SettingsBytes { get; init; }
+
     public GameRun Run(params string[] args)
     {
         var psi = new ProcessStartInfo(DotnetHost)
@@ -59,7 +62,7 @@ internal sealed class GameRun : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add(Settings != null || SettingsFolder ? ShadowBuild() : VellinPath);
+        psi.ArgumentList.Add(Settings != null || SettingsBytes != null || SettingsFolder ? ShadowBuild() : VellinPath);
         if (Headless)
         {
             psi.ArgumentList.Add("--headless");
@@ -107,6 +110,7 @@ internal sealed class GameRun : IDisposable
         }
         var settings = Path.Combine(shadow, "appsettings.json");
         if (SettingsFolder) System.IO.Directory.CreateDirectory(settings);
+        else if (SettingsBytes != null) File.WriteAllBytes(settings, SettingsBytes);
         else File.WriteAllText(settings, Settings);
         return Path.Combine(shadow, Path.GetFileName(VellinPath));
     }

@@ -22,8 +22,20 @@ public sealed class TsvTable
         Cells = cells;
     }
 
-    public static TsvTable Load(string path) =>
-        Parse(Path.GetFileNameWithoutExtension(path), File.ReadAllText(path, new UTF8Encoding(false, true)));
+    public static TsvTable Load(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        string content;
+        try
+        {
+            content = File.ReadAllText(path, new UTF8Encoding(false, true));
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new FormatException($"{name}: the file is not UTF-8 text");
+        }
+        return Parse(name, content);
+    }
 
     public static TsvTable Parse(string name, string content)
     {
@@ -58,9 +70,9 @@ public sealed class TsvTable
                 throw new FormatException($"{name} line {i + 1}: {parts.Length} cells, the header has {header.Length}");
             var rowName = parts[0];
             if (!IsIdentifier(rowName))
-                throw new FormatException($"{name} line {i + 1}: row name \"{rowName}\" is not a C# identifier");
+                throw new FormatException($"{name} line {i + 1}: row name \"{Shown(rowName)}\" is not a C# identifier");
             if (rowNames.Contains(rowName))
-                throw new FormatException($"{name} line {i + 1}: row name \"{rowName}\" appears twice");
+                throw new FormatException($"{name} line {i + 1}: row name \"{Shown(rowName)}\" appears twice");
             rowNames.Add(rowName);
             cells.Add(parts.Skip(1).Select(p => Unescape(name, i + 1, p)).ToList());
         }
@@ -71,10 +83,10 @@ public sealed class TsvTable
     {
         var colon = header.IndexOf(':');
         if (colon < 0)
-            throw new FormatException($"{table}: column \"{header}\" has no kind");
+            throw new FormatException($"{table}: column \"{Shown(header)}\" has no kind");
         var field = header[..colon];
         if (field.Length < 2 || field[0] != '_' || !IsIdentifier(field))
-            throw new FormatException($"{table}: column \"{field}\" must be an identifier beginning with _");
+            throw new FormatException($"{table}: column \"{Shown(field)}\" must be an identifier beginning with _");
         var kind = header[(colon + 1)..] switch
         {
             "N" => ColumnKind.Number,
@@ -82,7 +94,7 @@ public sealed class TsvTable
             "F" => ColumnKind.Flag,
             "L" => ColumnKind.NumberList,
             "S" => ColumnKind.Setting,
-            var k => throw new FormatException($"{table}: column \"{field}\" has the unknown kind \"{k}\""),
+            var k => throw new FormatException($"{table}: column \"{Shown(field)}\" has the unknown kind \"{Shown(k)}\""),
         };
         return new ColumnSpec(field, kind);
     }
@@ -107,10 +119,17 @@ public sealed class TsvTable
                 'r' => '\r',
                 't' => '\t',
                 '\\' => '\\',
-                var c => throw new FormatException($"{table} line {line}: unknown escape \\{c}"),
+                var c => throw new FormatException($"{table} line {line}: unknown escape \\{Shown(c.ToString())}"),
             });
         }
         return sb.ToString();
+    }
+
+    // A damaged file can hold names of any length and any characters; the message shows a short, printable start.
+    private static string Shown(string text)
+    {
+        var printable = new string(text.Take(60).Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return text.Length > 60 ? printable + "…" : printable;
     }
 
     private static bool IsIdentifier(string s) =>

@@ -5,17 +5,28 @@ namespace Vellin.Platform.Audio;
 /// <summary>Reads 16-bit (and 8/24/32-bit, float) PCM WAV and Ogg Vorbis into clips.</summary>
 public static class AudioDecoder
 {
+    /// <summary>The highest sample rate taken; anything above is damage, not sound.</summary>
+    public const int MaxRate = 384_000;
+
+    private const int MaxOggSamples = 50_000_000;
+
     public static AudioClip Decode(byte[] data, string name, string extension) =>
         extension.Equals(".ogg", StringComparison.OrdinalIgnoreCase) ? DecodeOgg(data, name) : DecodeWav(data, name);
 
     public static AudioClip DecodeOgg(byte[] data, string name)
     {
         using var reader = new VorbisReader(new MemoryStream(data), true);
-        var all = new List<float>((int)Math.Min(reader.TotalSamples * reader.Channels, 50_000_000));
+        if (reader.Channels is < 1 or > 2 || reader.SampleRate is < 1 or > MaxRate)
+            throw new InvalidDataException($"'{name}' has {reader.Channels} channels at {reader.SampleRate} Hz; mono or stereo up to {MaxRate} Hz is read.");
+        var all = new List<float>((int)Math.Clamp(reader.TotalSamples * reader.Channels, 0, MaxOggSamples));
         var buf = new float[4096 * reader.Channels];
         int n;
         while ((n = reader.ReadSamples(buf, 0, buf.Length)) > 0)
+        {
+            // A damaged stream can claim endless sound; a real clip of the game is far shorter.
+            if (all.Count + n > MaxOggSamples) throw new InvalidDataException($"'{name}' holds more than {MaxOggSamples} samples.");
             for (int i = 0; i < n; i++) all.Add(buf[i]);
+        }
         return new AudioClip(name, all.ToArray(), reader.Channels, reader.SampleRate);
     }
 
@@ -35,6 +46,7 @@ public static class AudioDecoder
             if (len < 0 || body + len > data.Length) len = data.Length - body;
             if (id == "fmt ")
             {
+                if (len < 16) throw new InvalidDataException($"'{name}' has a format chunk of {len} bytes; it needs 16.");
                 format = BitConverter.ToUInt16(data, body);
                 channels = BitConverter.ToUInt16(data, body + 2);
                 rate = BitConverter.ToInt32(data, body + 4);
@@ -50,6 +62,10 @@ public static class AudioDecoder
         }
         if (dataStart < 0 || channels == 0 || rate == 0)
             throw new InvalidDataException($"'{name}' has no sound data.");
+        if (rate is < 1 or > MaxRate)
+            throw new InvalidDataException($"'{name}' has a sample rate of {rate}; it must be 1 to {MaxRate}.");
+        if ((format, bits) is not ((1, 8) or (1, 16) or (1, 24) or (1, 32) or (3, 32)))
+            throw new InvalidDataException($"'{name}' uses an unsupported WAV format ({format}, {bits} bits).");
 
         int bytesPer = bits / 8;
         int count = dataLen / bytesPer;

@@ -73,14 +73,24 @@ public static class ModelJson
     public static string? OptString(JsonElement e, string name) =>
         TryGet(e, name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 
-    /// <summary>A number; numbers written as strings are read too ("0.5").</summary>
+    /// <summary>
+    /// A finite number. A number written as a string ("0.5") is refused by name: taken silently it hides a
+    /// damaged or hand-edited file, and the model would differ from what its author saw.
+    /// </summary>
     public static float AsFloat(JsonElement e, string where)
     {
-        if (e.ValueKind == JsonValueKind.Number) return e.GetSingle();
+        if (e.ValueKind == JsonValueKind.Number)
+        {
+            if (e.TryGetSingle(out var n) && float.IsFinite(n)) return n;
+            throw new ModelFormatException(where + ": " + Shown(e.GetRawText()) + " is out of range");
+        }
         if (e.ValueKind == JsonValueKind.String &&
-            float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return f;
-        throw new ModelFormatException(where + ": a number was expected");
+            float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            throw new ModelFormatException(where + ": the number " + Shown(e.GetRawText()) + " is written as a string");
+        throw new ModelFormatException(where + ": a number was expected, not " + e.ValueKind);
     }
+
+    private static string Shown(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
 
     public static float OptFloat(JsonElement e, string name, float fallback, string where) =>
         TryGet(e, name, out var v) && v.ValueKind != JsonValueKind.Null ? AsFloat(v, where + "." + name) : fallback;

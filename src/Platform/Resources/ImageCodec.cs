@@ -19,14 +19,32 @@ public static class ImageCodec
     /// <summary>As <see cref="Decode"/>, the RGBA8 pixels only (safe on any thread).</summary>
     internal static (int Width, int Height, byte[] Pixels) DecodePixels(byte[] data, string name)
     {
-        using (var header = new MemoryStream(data, writable: false))
+        ImageInfo? info;
+        try
         {
-            var info = ImageInfo.FromStream(header)
-                       ?? throw new InvalidDataException($"'{name}' is not a picture this game can read.");
-            if (info.Width > MaxSide || info.Height > MaxSide || info.Width <= 0 || info.Height <= 0)
-                throw new InvalidDataException($"'{name}' is {info.Width} x {info.Height} pixels; pictures may be at most {MaxSide} x {MaxSide}.");
+            using var header = new MemoryStream(data, writable: false);
+            info = ImageInfo.FromStream(header);
         }
-        var img = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        catch (Exception)
+        {
+            info = null;
+        }
+        if (info == null) throw new InvalidDataException($"'{name}' is not a picture this game can read.");
+        var (width, height) = (info.Value.Width, info.Value.Height);
+        if (width > MaxSide || height > MaxSide || width <= 0 || height <= 0)
+            throw new InvalidDataException($"'{name}' is {width} x {height} pixels; pictures may be at most {MaxSide} x {MaxSide}.");
+        ImageResult img;
+        try
+        {
+            img = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception)
+        {
+            // The decoder's own reasons are terse codes (or NUL characters); say what it means.
+            throw new InvalidDataException($"'{name}' is cut short or damaged and cannot be decoded.");
+        }
+        if (img?.Data == null || img.Data.Length < (long)img.Width * img.Height * 4)
+            throw new InvalidDataException($"'{name}' is cut short or damaged and cannot be decoded.");
         return (img.Width, img.Height, img.Data);
     }
 

@@ -61,14 +61,16 @@ internal sealed class ResourceSystem
         lock (_gate)
             if (_cache.TryGetValue((key, type), out var hit) && !hit.destroyed) return hit;
 
-        EngineObject? result = null;
+        EngineObject? result;
         try
         {
             result = LoadUncached(key, type);
         }
         catch (Exception ex)
         {
-            Log.Error($"Resource '{key}' could not be loaded: {ex.Message}");
+            // The file is there but unreadable: one line naming it and the reason, not a "not found" too.
+            if (ex is not ReportedFailure) Log.Error($"Resource '{key}' could not be loaded: {ex.Message}");
+            return null;
         }
         if (result == null)
         {
@@ -90,7 +92,8 @@ internal sealed class ResourceSystem
         if (type == typeof(Sprite))
         {
             var tex = (Texture2D?)Load(key, typeof(Texture2D));
-            if (tex == null) return null;
+            // The texture's load has said why (not found, or not readable): one line, not a second for the sprite.
+            if (tex == null) throw new ReportedFailure();
             _spriteSettings.TryGetValue(key, out var st);
             var rect = new Rect(0, 0, tex.width, tex.height);
             var sprite = new Sprite(tex, rect, st?.Pivot ?? new Vector2(0.5f, 0.5f), st?.PixelsPerUnit ?? 100f, st?.Border ?? default)
@@ -110,7 +113,7 @@ internal sealed class ResourceSystem
         if (type == typeof(AudioClip))
         {
             var file = FindFile(key, AudioExt);
-            return file == null ? null : AudioDecoder.Decode(File.ReadAllBytes(file), Path.GetFileName(key), Path.GetExtension(file));
+            return file == null ? null : Decoded(file, () => AudioDecoder.Decode(File.ReadAllBytes(file), Path.GetFileName(key), Path.GetExtension(file)));
         }
         if (type == typeof(TextAsset))
         {
@@ -139,8 +142,34 @@ internal sealed class ResourceSystem
     private (int Width, int Height, byte[] Pixels)? DecodeImage(string key)
     {
         var file = FindFile(key, ImageExt);
-        return file == null ? null : ImageCodec.DecodePixels(File.ReadAllBytes(file), Path.GetFileName(key));
+        return file == null ? null : Decoded(file, () => ImageCodec.DecodePixels(File.ReadAllBytes(file), Path.GetFileName(key)));
     }
+
+    /// <summary>
+    /// Runs a decoder over a file; whatever it throws becomes one line naming the file under the folder. The
+    /// decoders' own messages are kept only when they are plain text (a damaged picture's can be all NUL characters).
+    /// </summary>
+    private T Decoded<T>(string file, Func<T> decode)
+    {
+        try
+        {
+            return decode();
+        }
+        catch (Exception ex)
+        {
+            var rel = Path.GetRelativePath(Root, file).Replace('\\', '/');
+            var reason = ex is InvalidDataException or IOException or UnauthorizedAccessException && IsPlain(ex.Message)
+                ? ex.Message
+                : "the file is cut short or damaged";
+            throw new InvalidDataException($"{rel}: {reason}", ex);
+        }
+    }
+
+    /// <summary>A failure already logged by the inner load (a sprite's texture).</summary>
+    private sealed class ReportedFailure : Exception;
+
+    private static bool IsPlain(string message) =>
+        message.Length is > 0 and < 300 && !message.Any(c => char.IsControl(c));
 
     private GameObject? LoadPrefab(string key)
     {

@@ -94,11 +94,12 @@ public sealed class AssetFileManager
             switch (f.FileType)
             {
                 case AssetFileType.Texture:
-                    f.Texture = Resources.Resources.Load<Texture2D>(key) ?? throw new InvalidDataException("not a picture");
+                    // The resource system has said why it could not load the file.
+                    f.Texture = Resources.Resources.Load<Texture2D>(key) ?? throw new LoggedFailure();
                     f.Sprite = Sprite.FromTexture(f.Texture);
                     break;
                 case AssetFileType.Sound:
-                    var clip = Resources.Resources.Load<AudioClip>(key) ?? throw new InvalidDataException("not a sound");
+                    var clip = Resources.Resources.Load<AudioClip>(key) ?? throw new LoggedFailure();
                     // A clip of its own, named by its path, so a saved channel can name its file; the samples are shared.
                     f.Sound = new AudioClip(f.Path, clip.Samples, clip.channels, clip.frequency);
                     break;
@@ -110,10 +111,13 @@ public sealed class AssetFileManager
         catch (Exception ex)
         {
             f.IsLoadError = true;
-            Log.Error("Scenario file " + f.Path + " could not be loaded: " + ex.Message);
+            if (ex is not LoggedFailure) Log.Error(ScenarioBook.Printable("Scenario file " + f.Path + " could not be loaded: " + ex.Message));
         }
         f.IsLoadEnd = true;
     }
+
+    /// <summary>A failure whose reason is already in the log, one line naming the file.</summary>
+    private sealed class LoggedFailure : Exception;
 
     private static string StripExtension(string path)
     {

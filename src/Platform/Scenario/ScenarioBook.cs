@@ -12,6 +12,7 @@ public sealed class ScenarioBook
 {
     private readonly Dictionary<string, ScenarioLabel> _labels = new(StringComparer.Ordinal);
     private readonly List<string> _errors = new();
+    private const int MaxErrorLength = 600;
 
     private ScenarioBook(string path, string dir, CommandParser parser)
     {
@@ -38,6 +39,9 @@ public sealed class ScenarioBook
 
     public void ReportError(string message)
     {
+        // A damaged cell can be any length; the start says what is wrong and the end gives the place.
+        if (message.Length > MaxErrorLength) message = message[..(MaxErrorLength - 120)] + "…" + message[^100..];
+        message = Printable(message);
         _errors.Add(message);
         Log.Error(message);
     }
@@ -90,9 +94,10 @@ public sealed class ScenarioBook
         if (root.TryGetProperty("screen", out var s))
         {
             if (s.ValueKind == JsonValueKind.Array && s.GetArrayLength() == 2
-                && s[0].TryGetSingle(out var w) && s[1].TryGetSingle(out var h) && w > 0 && h > 0)
+                && s[0].ValueKind == JsonValueKind.Number && s[1].ValueKind == JsonValueKind.Number
+                && s[0].TryGetSingle(out var w) && s[1].TryGetSingle(out var h) && Sane(w) && Sane(h))
                 c.Screen = new System.Numerics.Vector2(w, h);
-            else ReportError(Path + ": \"screen\" must be [width, height]");
+            else ReportError(Path + ": \"screen\" must be [width, height] in pixels, not " + Shown(s.GetRawText()));
         }
     }
 
@@ -108,24 +113,24 @@ public sealed class ScenarioBook
                         return p.Value.GetString()!;
             return fallback;
         }
-        Layers.Parse(this, ReadSheet(SheetPath("layer", "Settings/Layer.tsv"), optional: true));
-        Params.Parse(this, ReadSheet(SheetPath("param", "Settings/Param.tsv"), optional: true));
-        Characters.Parse(this, ReadSheet(SheetPath("character", "Settings/Character.tsv"), optional: true));
-        Textures.Parse(this, ReadSheet(SheetPath("texture", "Settings/Texture.tsv"), optional: true));
-        Sounds.Parse(this, ReadSheet(SheetPath("sound", "Settings/Sound.tsv"), optional: true));
+        Layers.Parse(this, ReadSheet(SheetPath("layer", "Settings/Layer.tsv"), optional: true, "Name", "Type"));
+        Params.Parse(this, ReadSheet(SheetPath("param", "Settings/Param.tsv"), optional: true, "Name", "Type"));
+        Characters.Parse(this, ReadSheet(SheetPath("character", "Settings/Character.tsv"), optional: true, "Label", "FileName"));
+        Textures.Parse(this, ReadSheet(SheetPath("texture", "Settings/Texture.tsv"), optional: true, "Label", "FileName"));
+        Sounds.Parse(this, ReadSheet(SheetPath("sound", "Settings/Sound.tsv"), optional: true, "Label", "Type", "FileName"));
     }
 
-    private List<ScenarioRow> ReadSheet(string relPath, bool optional)
+    private List<ScenarioRow> ReadSheet(string relPath, bool optional, params string[] required)
     {
         var path = Join(Dir, relPath);
         var text = ReadText(path);
         if (text == null)
         {
-            if (!optional) ReportError("The sheet " + path + " was not found");
+            if (!optional) ReportError(Path + ": the sheet " + Shown(path) + " was not found");
             return new List<ScenarioRow>();
         }
         var errors = new List<string>();
-        var rows = TsvReader.Read(System.IO.Path.GetFileNameWithoutExtension(relPath), text, errors);
+        var rows = TsvReader.Read(System.IO.Path.GetFileNameWithoutExtension(relPath), text, errors, required);
         foreach (var e in errors) ReportError(e);
         return rows;
     }
@@ -141,7 +146,7 @@ public sealed class ScenarioBook
         {
             if (item.ValueKind != JsonValueKind.String) { ReportError(Path + ": every entry of \"scenarios\" must be a path"); continue; }
             var rel = item.GetString()!;
-            var rows = ReadSheet(rel, optional: false);
+            var rows = ReadSheet(rel, optional: false, "Command");
             var sheet = new ScenarioSheet(System.IO.Path.GetFileNameWithoutExtension(rel));
             foreach (var row in rows) AddRow(sheet, row);
             Sheets.Add(sheet);
@@ -241,10 +246,27 @@ public sealed class ScenarioBook
     private float Num(JsonElement o, string name, float def, bool positive)
     {
         if (!o.TryGetProperty(name, out var v)) return def;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && (positive ? f > 0 : f >= 0)) return f;
-        ReportError(Path + ": \"" + name + "\" must be a number" + (positive ? " above 0" : " of 0 or more") + ", not " + v.GetRawText());
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) && f <= MaxNumber && (positive ? f > 0 : f >= 0)) return f;
+        ReportError(Path + ": \"" + name + "\" must be a number" + (positive ? " above 0" : " of 0 or more") + " up to " + MaxNumber + ", not " + Shown(v.GetRawText()));
         return def;
     }
+
+    // Larger speeds, scales or sizes are damage, not a choice; they would overflow the engine's arithmetic.
+    private const float MaxNumber = 100_000;
+
+    private static bool Sane(float f) => float.IsFinite(f) && f > 0 && f <= MaxNumber;
+
+    /// <summary>The text with control characters other than line breaks shown as U+FFFD, for a log line.</summary>
+    public static string Printable(string text)
+    {
+        if (!text.Any(c => char.IsControl(c) && c != '\n')) return text;
+        return string.Create(text.Length, text, (span, t) =>
+        {
+            for (int i = 0; i < t.Length; i++) span[i] = char.IsControl(t[i]) && t[i] != '\n' ? '\uFFFD' : t[i];
+        });
+    }
+
+    private static string Shown(string raw) => raw.Length <= 60 ? raw : raw[..60] + "…";
 
     internal static string Invariant(float f) => f.ToString(CultureInfo.InvariantCulture);
 }

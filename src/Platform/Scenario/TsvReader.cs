@@ -3,8 +3,12 @@ namespace Vellin.Platform.Scenario;
 /// <summary>Reads a TSV sheet (UTF-8, header row first) into rows keyed by column name.</summary>
 public static class TsvReader
 {
-    /// <summary>Rows below the header; blank lines are skipped. Cells unescape "\n" and "\t".</summary>
-    public static List<ScenarioRow> Read(string sheetName, string text, List<string>? errors = null)
+    /// <summary>
+    /// Rows below the header; blank lines are skipped. Cells unescape "\n" and "\t". A header without one of
+    /// the <paramref name="required"/> columns gives one error and no rows (a sheet of garbage would otherwise
+    /// give rows that all read as blank).
+    /// </summary>
+    public static List<ScenarioRow> Read(string sheetName, string text, List<string>? errors = null, IReadOnlyList<string>? required = null)
     {
         var rows = new List<ScenarioRow>();
         if (text.Length > 0 && text[0] == '\uFEFF') text = text.Substring(1);
@@ -17,6 +21,12 @@ public static class TsvReader
             {
                 if (line.Trim().Length == 0) continue;
                 header = line.Split('\t').Select(h => h.Trim()).ToArray();
+                var missing = required?.Where(c => Array.IndexOf(header, c) < 0).ToArray();
+                if (missing is { Length: > 0 })
+                {
+                    errors?.Add(sheetName + " lacks the column" + (missing.Length > 1 ? "s " : " ") + string.Join(", ", missing) + " in its header row; the sheet is skipped");
+                    return rows;
+                }
                 continue;
             }
             if (line.Trim().Length == 0) continue;

@@ -62,10 +62,86 @@ public static class OrvellAdAdc
         });
     }
 
+    /// <summary>
+    /// Picture requests running at once; more wait their turn, so a long list does not open hundreds of
+    /// connections (and time-outs) together.
+    /// </summary>
+    public const int MaxImageRequestsInFlight = 4;
+
+    // Per engine, so a test's engine that ended with requests on their way leaves the next one free.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, ImageQueue> Queues = new();
+
+    private sealed class ImageQueue
+    {
+        public readonly Queue<Action<Action>> Waiting = new();
+        public int Running;
+    }
+
+    /// <summary>Picture requests of the current engine waiting for a free place (for tests).</summary>
+    public static int WaitingImageRequests
+    {
+        get
+        {
+            var engine = Engine.Current;
+            if (engine == null || !Queues.TryGetValue(engine, out var q)) return 0;
+            lock (q) return q.Waiting.Count;
+        }
+    }
+
     public static void HTTPFetchTexture(string url, Action<Texture2D>? ok, Action<string>? fail)
     {
-        Get(url, ImageTimeout, MaxImageBytes, fail, data =>
+        var engine = Engine.Current;
+        if (engine == null)
         {
+            FetchTexture(url, ok, fail, () => { });
+            return;
+        }
+        var queue = Queues.GetValue(engine, _ => new ImageQueue());
+        lock (queue) queue.Waiting.Enqueue(done => FetchTexture(url, ok, fail, done));
+        StartWaiting(queue);
+    }
+
+    private static void StartWaiting(ImageQueue queue)
+    {
+        while (true)
+        {
+            Action<Action> start;
+            lock (queue)
+            {
+                if (queue.Running >= MaxImageRequestsInFlight || queue.Waiting.Count == 0) return;
+                start = queue.Waiting.Dequeue();
+                queue.Running++;
+            }
+            int released = 0;
+            void Release()
+            {
+                if (Interlocked.Exchange(ref released, 1) != 0) return;
+                lock (queue) queue.Running--;
+                StartWaiting(queue);
+            }
+            try
+            {
+                start(Release);
+            }
+            catch (Exception ex)
+            {
+                // A request that could not even start must not keep its place for ever.
+                Log.Error("Request Finished with Error! " + ex.Message);
+                Release();
+            }
+        }
+    }
+
+    // done runs once the request has ended, before its callback.
+    private static void FetchTexture(string url, Action<Texture2D>? ok, Action<string>? fail, Action done)
+    {
+        Get(url, ImageTimeout, MaxImageBytes, text =>
+        {
+            done();
+            fail?.Invoke(text);
+        }, data =>
+        {
+            done();
             if (!ImageCodec.TryReadSize(data, out var w, out var h) || w > MaxImageSide || h > MaxImageSide)
             {
                 Fail(fail, "image decode failed");
@@ -89,7 +165,8 @@ public static class OrvellAdAdc
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
-            Later(() => Fail(fail, "Request Finished with Error! bad address: " + url));
+            var shown = url.Length <= 200 ? url : url[..200] + "…";
+            Later(() => Fail(fail, "Request Finished with Error! bad address: " + shown));
             return;
         }
         var request = new HttpStateRequest(uri, (req, resp) => Finished(req, resp, fail, onBody))
@@ -115,7 +192,8 @@ public static class OrvellAdAdc
                 break;
             case HttpRequestState.Error:
                 var ex = req.Exception;
-                Fail(fail, "Request Finished with Error! " + (ex != null ? ex.Message + "\n" + ex.StackTrace : "No Exception"));
+                // One line naming the address: a refused answer (too large, say) is no fault of the game's code.
+                Fail(fail, "Request Finished with Error! " + (ex != null ? ex.Message : "No Exception") + " (" + Shown(req.Uri) + ")");
                 break;
             case HttpRequestState.Aborted:
                 Log.Warning("Request Aborted!");
@@ -128,6 +206,12 @@ public static class OrvellAdAdc
                 Fail(fail, "Processing the request Timed Out!");
                 break;
         }
+    }
+
+    private static string Shown(Uri? uri)
+    {
+        var text = uri?.ToString() ?? "";
+        return text.Length <= 200 ? text : text[..200] + "…";
     }
 
     private static void Fail(Action<string>? fail, string text)

@@ -17,6 +17,9 @@ namespace com.lunder.nimbals.webview;
 public class SimpleWebview : MonoBehaviour
 {
     public const int CurrentVersionCode = 2;
+
+    /// <summary>The most partner games one panel shows; a longer list is cut there (each one is a picture to fetch).</summary>
+    public const int MaxShownItems = 20;
     public const string HostName = "NBWebviewInformation";
     public const string PanelResource = "NBWebview/WebviewPanel";
     public const string SwitchFile = "orvell_game_ad.json";
@@ -175,6 +178,11 @@ public class SimpleWebview : MonoBehaviour
             {
                 // An item without a picture or a link cannot be shown or opened.
                 if (item == null || string.IsNullOrEmpty(item.Image) || string.IsNullOrEmpty(item.Link)) continue;
+                if (added == MaxShownItems)
+                {
+                    Log.Warning($"[SimpleWebview] the list of {url} has {info.Items.Count} items; the first {MaxShownItems} are shown.");
+                    break;
+                }
                 var button = Instantiate(ItemSample!, ItemContents);
                 button.gameObject.name = "[WebBtn]" + item.Link;
                 button.gameObject.SetActive(false);

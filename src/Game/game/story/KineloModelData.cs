@@ -88,9 +88,13 @@ public sealed partial class KineloModelData
         }
         catch (Exception ex)
         {
-            Log.Error("Load error :" + file.FileName + "  " + ex.Message);
+            ListingFailed.AddOrUpdate(file, ex);
+            LoadError(file.FileName + "  " + ex.Message);
         }
     }
+
+    // Settings files whose listing failed and was logged: their empty sub-file table needs no second line.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IKineloAssetFile, Exception> ListingFailed = new();
 
     public static void AddSubFile(IKineloAssetFile file, string rootDir, string path) => file.AddSubFile(Join(rootDir, path));
 
@@ -109,7 +113,7 @@ public sealed partial class KineloModelData
         var file = graphic.File;
         if (file.SubFiles.Count == 0)
         {
-            Log.Error("NotFound Kinelo Files");
+            if (!ListingFailed.TryGetValue(file, out _)) Log.Error("NotFound Kinelo Files");
             return;
         }
         LoadModelJson(file);
@@ -122,11 +126,15 @@ public sealed partial class KineloModelData
         {
             var root = ModelJson.Parse(file.Text);
             var dir = DirectoryOf(name);
-            LoadModel(ReadSubFile(file, dir, RequireString(root, "model") + ".bytes").Bytes);
+            var modelFile = RequireString(root, "model") + ".bytes";
+            Named(modelFile, () => LoadModel(ReadSubFile(file, dir, modelFile).Bytes));
             var model = KineloModel!;
             int ti = 0;
             foreach (var t in RequireArray(root, "textures"))
-                model.SetTexture(ti++, ReadSubFile(file, dir, AsString(t, "textures")).Texture);
+            {
+                var textureFile = AsString(t, "textures");
+                model.SetTexture(ti++, Named(textureFile, () => ReadSubFile(file, dir, textureFile).Texture));
+            }
 
             if (ModelJson.TryGet(root, "motions", out var motions))
             {
@@ -140,7 +148,7 @@ public sealed partial class KineloModelData
                         {
                             fileValue = RequireString(entry, "file");
                             var bytes = ReadSubFile(file, dir, fileValue + ".bytes").Bytes;
-                            var motion = LayeredMotion.Load(bytes);
+                            var motion = Named(fileValue + ".bytes", () => LayeredMotion.Load(bytes));
                             var noFade = LayeredMotion.Load(bytes);
                             IKineloAssetFile? sound = null;
                             if (Settings.SoundType != KineloSettings.Sound.Ignore && ModelJson.TryGet(entry, "sound", out var s))
@@ -153,16 +161,22 @@ public sealed partial class KineloModelData
                         }
                         catch (Exception ex)
                         {
-                            Log.Error("Load error :" + name + "  " + fileValue + "  " + ex.Message);
+                            LoadError(name + "  " + fileValue + "  " + ex.Message);
                         }
                     }
                     MotionGroups[group.Name] = mg;
                 }
             }
             if (ModelJson.TryGet(root, "pose", out var pose))
-                Pose = KineloPose.LoadCustom(ReadSubFile(file, dir, AsString(pose, "pose")).Text);
+            {
+                var poseFile = AsString(pose, "pose");
+                Pose = Named(poseFile, () => KineloPose.LoadCustom(ReadSubFile(file, dir, poseFile).Text));
+            }
             if (ModelJson.TryGet(root, "physics", out var phys))
-                Physics = ModelPhysics.Load(ReadSubFile(file, dir, AsString(phys, "physics")).Text);
+            {
+                var physicsFile = AsString(phys, "physics");
+                Physics = Named(physicsFile, () => ModelPhysics.Load(ReadSubFile(file, dir, physicsFile).Text));
+            }
             if (ModelJson.TryGet(root, "hit_areas", out var hits))
                 foreach (var h in Array(hits, "hit_areas"))
                 {
@@ -185,7 +199,7 @@ public sealed partial class KineloModelData
                     }
                     catch (Exception ex)
                     {
-                        Log.Error("Load error :" + path + "  " + ex.Message);
+                        LoadError(path + "  " + ex.Message);
                     }
                 }
             if (ModelJson.TryGet(root, "layout", out var layout))
@@ -200,9 +214,14 @@ public sealed partial class KineloModelData
         }
         catch (Exception ex)
         {
-            Log.Error("Load error :" + name + "  " + ex.Message);
+            // The listing stopped at the same fault and has said so already.
+            if (!(ListingFailed.TryGetValue(file, out var listed) && listed.Message == ex.Message)) LoadError(name + "  " + ex.Message);
         }
     }
+
+    /// <summary>Logs "Load error :" and the text, cut short: a damaged file can put texts of any length into a message.</summary>
+    private static void LoadError(string text) =>
+        Log.Error("Load error :" + (text.Length <= 600 ? text : text[..600] + "…"));
 
     public void LoadModel(byte[] bytes)
     {
@@ -335,7 +354,27 @@ public sealed partial class KineloModelData
         return string.Join('/', parts);
     }
 
-    private static int ParseMs(JsonElement e) => int.Parse(ModelJson.AsText(e), NumberStyles.Integer, CultureInfo.InvariantCulture);
+    private static int ParseMs(JsonElement e) =>
+        int.TryParse(ModelJson.AsText(e), NumberStyles.Integer, CultureInfo.InvariantCulture, out var ms)
+            ? ms
+            : throw new InvalidDataException("a fade must be a whole number of milliseconds, not " + Shown(ModelJson.AsText(e)));
+
+    private static string Shown(string text) => text.Length <= 40 ? text : text[..40] + "…";
+
+    // A sub-file's own reader does not know the file's name; its failure says it, so the line names the file.
+    private static T Named<T>(string subFile, Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception ex) when (ex is ModelFormatException or InvalidDataException or FormatException or OverflowException or InvalidOperationException)
+        {
+            throw new InvalidDataException(subFile + ": " + ex.Message, ex);
+        }
+    }
+
+    private static void Named(string subFile, Action read) => Named(subFile, () => { read(); return 0; });
 
     private static string RequireString(JsonElement e, string name) =>
         ModelJson.TryGet(e, name, out var v) ? AsString(v, name) : throw new InvalidDataException("\"" + name + "\" is missing");

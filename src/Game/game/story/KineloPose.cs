@@ -14,7 +14,10 @@ public sealed class KineloPose : PoseBase
     {
         var root = ModelJson.Parse(buf);
         var pose = new KineloPose();
-        if (ModelJson.TryGet(root, "fade_in", out var fi)) pose.FadeInMs = fi.GetInt32();
+        if (ModelJson.TryGet(root, "fade_in", out var fi))
+            pose.FadeInMs = fi.ValueKind == JsonValueKind.Number && fi.TryGetInt32(out var ms) && ms >= 0
+                ? ms
+                : throw new ModelFormatException("pose file: \"fade_in\" must be a whole number of milliseconds");
         if (!ModelJson.TryGet(root, "parts_visible", out var groups) || groups.ValueKind != JsonValueKind.Array)
             throw new ModelFormatException("pose file: \"parts_visible\" is missing");
         foreach (var g in groups.EnumerateArray())
@@ -24,7 +27,7 @@ public sealed class KineloPose : PoseBase
             {
                 var p = new PosePartsParam(ModelJson.RequireString(entry, "id", "pose part"));
                 foreach (var l in ModelJson.OptArray(entry, "link", "pose part"))
-                    p.Link.Add(new PosePartsParam(l.GetString() ?? throw new ModelFormatException("pose link must be a part ID")));
+                    p.Link.Add(new PosePartsParam(l.ValueKind == JsonValueKind.String ? l.GetString()! : throw new ModelFormatException("pose link must be a part ID")));
                 list.Add(p);
             }
             pose.AddGroup([.. list]);

@@ -41,7 +41,7 @@ public sealed class KineloResourceFile : IKineloAssetFile
         var full = FullPath(path);
         if (full == null || !File.Exists(full))
         {
-            Log.Error("File not found: " + path);
+            Log.Error("File not found: " + (path.Length <= 200 ? path : path[..200] + "…") + " (named in " + FileName + ")");
             return;
         }
         _subFiles[path] = new KineloResourceFile(path, _root);

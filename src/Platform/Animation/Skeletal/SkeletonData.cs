@@ -47,14 +47,25 @@ public sealed class SkeletonData
 
     /// <summary>
     /// The rig at a resource path such as "rigs/maid", read once per engine; null with a warning when
-    /// the file is missing. A malformed file throws <see cref="SkeletonDataException"/>.
+    /// the file is missing, and null with one error naming the rig and the fault when it is malformed
+    /// (its users then report nothing more, rather than failing every frame).
     /// </summary>
     public static SkeletonData? Load(string resourcePath)
     {
         if (Cache.TryGetValue(resourcePath, out var hit)) return hit;
         var text = Resources.Resources.Load<TextAsset>(resourcePath);
         if (text == null) return null;
-        var data = SkeletonJson.Read(text.text, resourcePath);
+        SkeletonData data;
+        try
+        {
+            data = SkeletonJson.Read(text.text, resourcePath);
+        }
+        catch (Exception ex) when (ex is SkeletonDataException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            var message = ex is SkeletonDataException ? ex.Message : $"Rig '{resourcePath}' could not be read: {ex.Message}";
+            Log.Error(message.Length <= 600 ? message : message[..600] + "…");
+            return null;
+        }
         Cache[resourcePath] = data;
         return data;
     }

@@ -62,7 +62,7 @@ public static class AppData
             });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return;
             foreach (var section in doc.RootElement.EnumerateObject())
-                if (section.NameEquals("app") && section.Value.ValueKind == JsonValueKind.Object) Apply(section.Value);
+                if (section.NameEquals("app") && section.Value.ValueKind == JsonValueKind.Object) Apply(section.Value, Path.GetFileName(path));
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -70,30 +70,42 @@ public static class AppData
         }
     }
 
-    private static void Apply(JsonElement app)
+    private static void Apply(JsonElement app, string file)
     {
+        const string stores = nameof(URL_Kiv_APP_STORES);
         foreach (var p in app.EnumerateObject())
         {
-            if (p.Value.ValueKind == JsonValueKind.String) Set(p.Name, p.Value.GetString()!);
-            else if (p.NameEquals("URL_Kiv_APP_STORES") && p.Value.ValueKind == JsonValueKind.Object)
+            if (p.NameEquals(stores))
             {
+                if (p.Value.ValueKind != JsonValueKind.Object)
+                {
+                    Log.Warning($"AppData: {file}: app.{stores} must be an object of texts, not {p.Value.ValueKind}; it is ignored.");
+                    continue;
+                }
                 var map = new Dictionary<string, string>();
                 foreach (var e in p.Value.EnumerateObject())
+                {
                     if (e.Value.ValueKind == JsonValueKind.String) map[e.Name] = e.Value.GetString()!;
+                    else Log.Warning($"AppData: {file}: app.{stores}.{Shown(e.Name)} is not a text and is ignored.");
+                }
                 URL_Kiv_APP_STORES = map;
             }
-            else Log.Warning($"AppData: the setting '{p.Name}' is not a text and is ignored.");
+            else if (p.Value.ValueKind == JsonValueKind.String) Set(p.Name, p.Value.GetString()!, file);
+            else Log.Warning($"AppData: {file}: the setting app.{Shown(p.Name)} is not a text ({p.Value.ValueKind}) and is ignored.");
         }
     }
 
-    private static void Set(string name, string value)
+    private static void Set(string name, string value, string file)
     {
         var field = typeof(AppData).GetField(name);
         if (field == null || field.IsLiteral || (field.FieldType != typeof(string)))
         {
-            Log.Warning($"AppData: unknown setting '{name}' is ignored.");
+            Log.Warning($"AppData: {file}: unknown setting app.{Shown(name)} is ignored.");
             return;
         }
         field.SetValue(null, value);
     }
+
+    // A damaged file can hold names of any length.
+    private static string Shown(string name) => name.Length <= 80 ? name : name[..80] + "…";
 }
