@@ -81,7 +81,12 @@ public class SaveData
 
     public bool IsRegister() => !string.IsNullOrEmpty(Name);
 
-    public void Login() => LastLogin = Clock.Now;
+    /// <summary>Stamps the latest time seen: a clock set back leaves the stamp where it was.</summary>
+    public void Login()
+    {
+        var now = Clock.Now;
+        if (now.Ticks > LastLogin.Ticks) LastLogin = now;
+    }
 
     /// <summary>In memory only: the next login-bonus check starts the cycle again.</summary>
     public void LoginReset() => LastLogin = DateTime.MinValue;
@@ -244,7 +249,8 @@ public class SaveData
     {
         var now = Clock.Now;
         var last = LastLogin.Date;
-        LastLogin = now;
+        // Days count from the latest time seen, so a clock set back and forward again pays nothing twice.
+        Login();
         int d = (int)(now.Date - last).TotalDays;
         if (d >= 1)
         {
