@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+
+namespace Vellin.Platform.Core;
+
+/// <summary>
+/// Flushes a folder's entries to the disk, so a rename inside it survives a power cut. Best effort:
+/// only where the system lets a folder be opened and synced (Linux and the other Unixes).
+/// </summary>
+public static class FolderSync
+{
+    private const int ReadOnly = 0;
+
+    public static void Flush(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            int fd = open(folder, ReadOnly);
+            if (fd < 0) return;
+            try { fsync(fd); }
+            finally { close(fd); }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No C library to ask: the rename stands, only its flush to the disk is left to the system.
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int fd);
+}
