@@ -104,6 +104,17 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void Without_a_sound_device_one_warning_is_all_the_player_sees_of_sound()
+    {
+        using var run = new GameRun().Run("--frames", "30");
+        Assert.True(run.ExitCode == 0, run.Output);
+        var all = run.StdErr + run.StdOut;
+        // The sound system's own complaints (a line per failed look-up) never reach the console.
+        Assert.DoesNotContain("ALSA lib", all);
+        Assert.True(all.Split('\n').Count(l => l.Contains("sound device", StringComparison.OrdinalIgnoreCase)) <= 1, all);
+    }
+
+    [Fact]
     public void A_start_removes_what_a_kill_left_of_the_writes_of_the_small_files()
     {
         using var run = new GameRun();
