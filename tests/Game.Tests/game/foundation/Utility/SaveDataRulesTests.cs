@@ -58,6 +58,22 @@ public class SaveDataRulesTests
     }
 
     [Fact]
+    public void At_the_last_second_of_the_calendar_a_start_and_a_quit_save_still_work()
+    {
+        using var host = new GameTestHost();
+        host.Now = new DateTime(9999, 12, 31, 23, 59, 59, DateTimeKind.Local);
+        var record = new VnSaveData { Name = "Mei", LastLogin = Local(9999, 12, 30), CurrentLoginDay = 1, SerialLoginDays = 1 };
+        int got = 0;
+        record.ProvideLoginBonus(d => got = d);
+        Assert.Equal(2, got);
+        Assert.True(record.CanMovieReward());
+        record.Save();
+        Assert.True(File.Exists(host.SavePath));
+        Assert.True(com.lunder.nimbals.XPlayerPrefsSaveModel.WaitForPendingWrites(TimeSpan.FromSeconds(5)));
+        Assert.Empty(host.Logs.Errors);
+    }
+
+    [Fact]
     public void Login_reset_restarts_the_cycle_on_the_same_day()
     {
         using var host = new GameTestHost();
