@@ -10,19 +10,21 @@ public static class FolderSync
 {
     private const int ReadOnly = 0;
 
-    public static void Flush(string folder)
+    /// <summary>True when the folder's entries were flushed; false where that could not be done.</summary>
+    public static bool Flush(string folder)
     {
-        if (OperatingSystem.IsWindows()) return;
+        if (OperatingSystem.IsWindows()) return false;
         try
         {
             int fd = open(folder, ReadOnly);
-            if (fd < 0) return;
-            try { fsync(fd); }
+            if (fd < 0) return false;
+            try { return fsync(fd) == 0; }
             finally { close(fd); }
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             // No C library to ask: the rename stands, only its flush to the disk is left to the system.
+            return false;
         }
     }
 
