@@ -6,8 +6,8 @@ namespace Vellin.Platform.Desktop;
 
 /// <summary>
 /// Plays the engine's mixed PCM through a streaming sound instance (44.1 kHz, stereo, 16-bit).
-/// When no sound device can be used, <see cref="TryOpen"/> returns null after one warning and the
-/// game runs silently.
+/// When no sound device can be used (or none is found, so the sound library is not even opened),
+/// <see cref="TryOpen"/> returns null after one warning and the game runs silently.
 /// </summary>
 public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 {
@@ -22,6 +22,11 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 
     public static DesktopAudioOutput? TryOpen()
     {
+        if (!SoundDeviceProbe.MayHaveOutput())
+        {
+            Log.Warning("No sound device found; the game runs silently.");
+            return null;
+        }
         DynamicSoundEffectInstance? instance = null;
         try
         {
@@ -34,7 +39,7 @@ public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
             // Freed here, on the main thread: left to its finalizer it would free its sound source on the
             // finalizer thread, perhaps after the sound system was shut down.
             DisposeQuietly(instance);
-            Log.Warning($"No sound device could be opened ({ex.GetType().Name}: {ex.Message}); the game runs silently.");
+            Log.Warning($"No sound device could be opened ({ex.Message}); the game runs silently.");
             return null;
         }
     }

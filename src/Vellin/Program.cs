@@ -81,6 +81,7 @@ internal static class Program
         // Alongside the window's start: the title's load of the record (or a short run's quit save)
         // then finds its JSON and cipher ready.
         Kiv.Utility.SaveData.PrepareInBackground(typeof(Kiv.Vellin.VnSaveData));
+        Kiv.Utility.WriterLeftovers.RemoveAll(Vellin.Platform.Core.Application.persistentDataPath);
         ConfigureServices(settings);
         SceneCatalog.RegisterAll();
         if (launch.Label != null) global::VellinTalkScene.LaunchLabel = launch.Label;

@@ -104,6 +104,29 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void Without_a_sound_device_one_warning_is_all_the_player_sees_of_sound()
+    {
+        using var run = new GameRun().Run("--frames", "30");
+        Assert.True(run.ExitCode == 0, run.Output);
+        var all = run.StdErr + run.StdOut;
+        // The sound system's own complaints (a line per failed look-up) never reach the console.
+        Assert.DoesNotContain("ALSA lib", all);
+        Assert.True(all.Split('\n').Count(l => l.Contains("sound device", StringComparison.OrdinalIgnoreCase)) <= 1, all);
+    }
+
+    [Fact]
+    public void A_start_removes_what_a_kill_left_of_the_writes_of_the_small_files()
+    {
+        using var run = new GameRun();
+        Directory.CreateDirectory(Path.Combine(run.DataPath, "datas"));
+        string[] leftovers = { "scenario_system.json.tmp7", "engineprefs.json.tmp8", "analytics.jsonl.tmp9", "datas/screencapture.jpg.tmp10" };
+        foreach (var name in leftovers) File.WriteAllText(Path.Combine(run.DataPath, name), "half");
+        run.Run("--frames", "3");
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.All(leftovers, name => Assert.False(File.Exists(Path.Combine(run.DataPath, name)), name));
+    }
+
+    [Fact]
     public void ScreenshotsHaveTheDesignSizeWhateverTheWindowSize()
     {
         using var run = new GameRun().RunScript("frames 2\nshot small.png\n", "--window", "300x400");

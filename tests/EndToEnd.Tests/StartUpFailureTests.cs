@@ -64,6 +64,29 @@ public class StartUpFailureTests
         Assert.Contains("run with --headless", run.StdErr);
     }
 
+    [Theory]
+    [InlineData(":77", null, "1")]
+    [InlineData(":77.0", null, null)]
+    [InlineData(null, "vellin-dead-wayland", "1")]
+    [InlineData(":77", "vellin-dead-wayland", null)]
+    public void ADisplayNamedButNotAnsweringExitsWithThree(string? display, string? wayland, string? frames)
+    {
+        using var run = new GameRun { Headless = false };
+        // An empty runtime folder: the named Wayland socket is not there, nor any X server on :77.
+        var runtime = run.PathOf("runtime");
+        Directory.CreateDirectory(runtime);
+        Assert.False(File.Exists("/tmp/.X11-unix/X77"), "a display :77 is running on this machine");
+        run.Environment["DISPLAY"] = display;
+        run.Environment["WAYLAND_DISPLAY"] = wayland;
+        run.Environment["XDG_RUNTIME_DIR"] = runtime;
+        var args = new List<string> { "--data", run.DataPath };
+        if (frames != null) args.AddRange(new[] { "--frames", frames });
+        run.Run(args.ToArray());
+
+        Assert.True(run.ExitCode == 3, run.Output);
+        Assert.Contains("run with --headless", run.StdErr);
+    }
+
     [Fact]
     public void AReadOnlyStoreFileInTheDataFolderIsLeftByteIdentical()
     {

@@ -9,7 +9,8 @@ namespace Kiv.Scene;
 
 /// <summary>
 /// The title scene "Initialize": the game manager, and the title picture as one tap area with the
-/// "tap to start" hint over the floor and the privacy button in the upper corner.
+/// "tap to start" hint over the floor (with the seconds left before the title starts by itself under it)
+/// and the privacy button in the upper corner.
 /// </summary>
 public static class TitleSceneData
 {
@@ -38,6 +39,7 @@ public static class TitleSceneData
         tapButton.onClick.AddListener(screen.OnClickNextScene);
 
         screen._tapHint = BuildTapHint(canvasGo.transform);
+        screen._autoStartLabel = BuildAutoStart(screen._tapHint.transform);
         BuildPrivacyButton(canvasGo.transform, screen);
     }
 
@@ -56,6 +58,21 @@ public static class TitleSceneData
         group.interactable = false;
         hint.gameObject.SetActive(false);
         return group;
+    }
+
+    // Inside the hint, so it shows, breathes and goes with it.
+    private static Text BuildAutoStart(Transform hint)
+    {
+        var rt = Node(hint, "AutoStart");
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
+        rt.pivot = new Vector2(0.5f, 1f);
+        // In the strip of floor under the plate, dark on the light boards.
+        rt.anchoredPosition = new Vector2(0, -2);
+        rt.sizeDelta = new Vector2(330, 28);
+        var label = Label(rt, "", 20, Ink, TextAnchor.MiddleCenter, bold: true);
+        label.verticalOverflow = VerticalWrapMode.Overflow;
+        label.raycastTarget = false;
+        return label;
     }
 
     private static void BuildPrivacyButton(Transform parent, InitalizeScene screen)

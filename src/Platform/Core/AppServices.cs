@@ -45,20 +45,21 @@ internal sealed class AppServices
     public static bool CanOpen(string? url) =>
         !string.IsNullOrWhiteSpace(url) && SystemSchemes.Any(s => url.StartsWith(s, StringComparison.OrdinalIgnoreCase));
 
-    public void OpenUrl(string url)
+    /// <summary>True when the link was handed to the system's opener.</summary>
+    public bool OpenUrl(string url)
     {
         if (string.IsNullOrWhiteSpace(url))
         {
             Log.Warning("OpenURL called with an empty address.");
-            return;
+            return false;
         }
         if (!CanOpen(url))
         {
             Log.Warning($"OpenURL: '{url}' has a scheme this desktop does not open.");
-            return;
+            return false;
         }
         if (url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase)) url = MailtoLink.KeepSubjectAndBody(url);
-        UrlOpener.Open(url);
+        return UrlOpener.Open(url);
     }
 
     public void RaiseQuitting()

@@ -40,6 +40,9 @@ public static class Application
 
     public static void OpenURL(string url) => App.OpenUrl(url);
 
+    /// <summary>As <see cref="OpenURL"/>, telling whether the link was handed over.</summary>
+    public static bool TryOpenURL(string url) => App.OpenUrl(url);
+
     /// <summary>Whether <see cref="OpenURL"/> would hand this address to the system.</summary>
     public static bool CanOpenURL(string? url) => AppServices.CanOpen(url);
 

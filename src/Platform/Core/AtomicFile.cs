@@ -2,7 +2,10 @@ using System.Text;
 
 namespace Vellin.Platform.Core;
 
-/// <summary>Whole-file writes that never leave half a file: write a temporary file, then rename over the target.</summary>
+/// <summary>
+/// Whole-file writes that never leave half a file: write a temporary file, then rename over the target.
+/// A kill between the two leaves "NAME.tmpN"; each reader removes those with <see cref="StoredFile.RemoveTemporaries"/>.
+/// </summary>
 public static class AtomicFile
 {
     private static readonly UTF8Encoding Utf8NoBom = new(false);
@@ -20,6 +23,8 @@ public static class AtomicFile
                 fs.Flush(true);
             }
             File.Move(tmp, path, overwrite: true);
+            // The rename lives in the folder's entries: flush them too, or a power cut may bring back the old file.
+            if (!string.IsNullOrEmpty(dir)) FolderSync.Flush(dir);
         }
         catch
         {

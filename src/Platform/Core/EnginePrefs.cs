@@ -9,7 +9,7 @@ namespace Vellin.Platform.Core;
 /// </summary>
 public static class EnginePrefs
 {
-    private const string FileName = "engineprefs.json";
+    public const string FileName = "engineprefs.json";
     private static readonly object Gate = new();
     private static Dictionary<string, string>? s_values;
     private static string? s_loadedFrom;

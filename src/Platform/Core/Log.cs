@@ -22,10 +22,14 @@ public static class Log
     public static void WarningFormat(string format, params object?[] args) => Write(LogLevel.Warning, Format(format, args));
     public static void ErrorFormat(string format, params object?[] args) => Write(LogLevel.Error, Format(format, args));
 
-    /// <summary>Logs an exception at error level with its type, message and stack.</summary>
-    public static void Exception(Exception ex) => Write(LogLevel.Error, ex.ToString());
+    /// <summary>
+    /// Logs an exception at error level: the sinks (a script's saved log, the tests) get its type, message
+    /// and stack; the console, which a player reads, one line of type, message and where it was thrown.
+    /// </summary>
+    public static void Exception(Exception ex) => Write(LogLevel.Error, ex.ToString(), ConsoleLine(ex));
 
-    public static void Exception(string context, Exception ex) => Write(LogLevel.Error, context + ": " + ex);
+    public static void Exception(string context, Exception ex) =>
+        Write(LogLevel.Error, context + ": " + ex, context + ": " + ConsoleLine(ex));
 
     public static void AddSink(Action<LogEntry> sink)
     {
@@ -37,9 +41,12 @@ public static class Log
         lock (Gate) Sinks.Remove(sink);
     }
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, null);
+
+    private static void Write(LogLevel level, string message, string? consoleText)
     {
         var entry = new LogEntry(level, message ?? "", DateTime.Now);
+        var shown = consoleText ?? entry.Message;
         lock (Gate)
         {
             if (ConsoleEnabled)
@@ -47,9 +54,9 @@ public static class Log
                 var w = level == LogLevel.Info ? Console.Out : Console.Error;
                 w.WriteLine(level switch
                 {
-                    LogLevel.Warning => "[warn] " + entry.Message,
-                    LogLevel.Error => "[error] " + entry.Message,
-                    _ => entry.Message,
+                    LogLevel.Warning => "[warn] " + shown,
+                    LogLevel.Error => "[error] " + shown,
+                    _ => shown,
                 });
             }
             foreach (var sink in Sinks)
@@ -58,6 +65,17 @@ public static class Log
                 catch { /* a broken sink must not break logging */ }
             }
         }
+    }
+
+    /// <summary>"Type: message (in Method)": the first line of the message and the innermost frame's method.</summary>
+    internal static string ConsoleLine(Exception ex)
+    {
+        var message = ex.Message;
+        int nl = message.IndexOfAny(new[] { '\r', '\n' });
+        if (nl >= 0) message = message[..nl];
+        var line = ex.GetType().Name + ": " + message;
+        var where = ex.TargetSite;
+        return where == null ? line : $"{line} (in {where.DeclaringType?.Name}.{where.Name})";
     }
 
     private static string Format(string format, object?[] args)

@@ -7,8 +7,13 @@ public sealed class RecordingUrlOpener : IUrlOpener
 
     public IReadOnlyList<string> Opened => _opened;
 
-    public void Open(string url)
+    /// <summary>When set, every link is refused, as by a desktop without an opener.</summary>
+    public bool Refuse { get; set; }
+
+    public bool Open(string url)
     {
+        if (Refuse) return false;
         lock (_opened) _opened.Add(url);
+        return true;
     }
 }

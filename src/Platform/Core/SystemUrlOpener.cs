@@ -8,7 +8,7 @@ namespace Vellin.Platform.Core;
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
-    public void Open(string url)
+    public bool Open(string url)
     {
         var psi = OperatingSystem.IsWindows()
             ? new ProcessStartInfo("explorer.exe")
@@ -20,10 +20,12 @@ public sealed class SystemUrlOpener : IUrlOpener
         try
         {
             using var p = Process.Start(psi);
+            return p != null;
         }
         catch (Exception ex)
         {
             Log.Warning($"Could not open '{url}': {ex.Message}");
+            return false;
         }
     }
 }

@@ -11,6 +11,8 @@ public static class Time
     public static float time => (float)State.Time;
     public static double timeAsDouble => State.Time;
     public static float unscaledTime => (float)State.UnscaledTime;
+    /// <summary>Monotonic: frame time from the host's stopwatch, never moved by the wall clock.</summary>
+    public static double unscaledTimeAsDouble => State.UnscaledTime;
     public static float realtimeSinceStartup => (float)State.UnscaledTime;
     public static float timeSinceLevelLoad => (float)State.Time;
     public static int frameCount => State.FrameCount;

@@ -305,12 +305,13 @@ public class XPlayerPrefsSaveModel
     /// <summary>Waits until every started write has finished, or the timeout passed; true when none is left.</summary>
     internal static bool WaitForPendingWrites(TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        // A stopwatch, not the wall clock: a clock at its last day, or set back, must not upset the wait.
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         lock (PendingGate)
         {
             while (s_pendingWrites > 0)
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = timeout - System.Diagnostics.Stopwatch.GetElapsedTime(start);
                 if (left <= TimeSpan.Zero) return false;
                 Monitor.Wait(PendingGate, left);
             }

@@ -11,8 +11,8 @@ namespace com.lunder.nimbals;
 /// </summary>
 public class NimbalsNativeShare : SingletonMono<NimbalsNativeShare>
 {
-    private const string FolderName = "datas";
-    private const string FileName = "screencapture.jpg";
+    public const string FolderName = "datas";
+    public const string FileName = "screencapture.jpg";
     private const int JpegQuality = 75;
 
     public void ShareScreenShot(string title, string desc, string url) => ShareScreenShot(title, desc, url, null);

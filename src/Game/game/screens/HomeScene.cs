@@ -36,7 +36,8 @@ public partial class HomeScene : BaseScene
 
     [NotCloned] public List<ObjectAreaItem> _objectAreaItems = new();
     [NotCloned] public bool _isWorkingBoost;
-    [NotCloned] public DateTime _limitWorkingBoost = DateTime.MinValue;
+    // Unscaled game seconds: a wall clock set back during the boost must not stretch it.
+    [NotCloned] public double _limitWorkingBoost;
     [NotCloned] public bool _isWorkingsStart;
     [NotCloned] public float _workingsTimeStamp;
 
@@ -213,19 +214,19 @@ public partial class HomeScene : BaseScene
     private void BoostTick()
     {
         if (_workingsAnimation != null && !_workingsAnimation.gameObject.activeSelf) _workingsAnimation.gameObject.SetActive(true);
-        var now = Clock.Now;
-        if (now < _limitWorkingBoost)
+        double left = _limitWorkingBoost - Time.unscaledTimeAsDouble;
+        if (left > 0)
         {
-            var r = _limitWorkingBoost - now;
-            int shown = r.Seconds * 1000 + r.Milliseconds;
+            // Whole milliseconds, rounded: sums of float frame times sit a hair off the exact value.
+            int shown = (int)(left * 1000 + 0.5);
             // The label changes with the millisecond; only then is a new text made.
             if (shown == _boostShownMillis || _txtWork == null) return;
             _boostShownMillis = shown;
-            _txtWork.text = string.Format("{0}.{1}", r.Seconds, r.Milliseconds);
+            _txtWork.text = string.Format("{0}.{1}", shown / 1000 % 60, shown % 1000);
             return;
         }
         _isWorkingBoost = false;
-        _limitWorkingBoost = DateTime.MinValue;
+        _limitWorkingBoost = 0;
         _boostShownMillis = -1;
         if (_txtWork != null) _txtWork.text = WorkLabel;
         if (_workingsAnimation != null) _workingsAnimation.gameObject.SetActive(false);
@@ -324,7 +325,7 @@ public partial class HomeScene : BaseScene
         else if (boost != null && itemsRow._ItemID == boost._ItemID)
         {
             _isWorkingBoost = true;
-            _limitWorkingBoost = Clock.Now.AddSeconds(GameManager.WorkingBoostLimit);
+            _limitWorkingBoost = Time.unscaledTimeAsDouble + GameManager.WorkingBoostLimit;
         }
     }
 

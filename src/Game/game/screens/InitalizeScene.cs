@@ -18,12 +18,23 @@ public class InitalizeScene : BaseScene
     private const float SoundLoadingDelay = 0.5f;
     private const float AutoNextSceneDelay = 5.5f;
 
+    /// <summary>Under the tap hint: the title starts by itself, and says in how many seconds.</summary>
+    public const string AutoStartText = "{0} 秒后自动开始";
+
     public DefaultDialog? _dialog;
     public bool isClickable;
     public bool OnClickNextSceneClicked;
 
     /// <summary>The "tap to start" hint, shown once a tap counts.</summary>
     public CanvasGroup? _tapHint;
+
+    /// <summary>Under the hint: the whole seconds left before the title starts by itself.</summary>
+    public Text? _autoStartLabel;
+
+    // Game time of the automatic start; the texts are made once, so the count allocates nothing per frame.
+    [NotCloned] private float _autoStartAt = -1f;
+    [NotCloned] private int _autoStartShown = -1;
+    [NotCloned] private string[]? _autoStartTexts;
 
     protected override void Awake()
     {
@@ -59,6 +70,23 @@ public class InitalizeScene : BaseScene
         ShowTapHint();
         SoundManager.PlayBGM(SoundCode.BGM_Home, SoundManager.BGM_FADE_SPEED_RATE_HIGH);
         SystemManager.CallWaitForSeconds(AutoNextSceneDelay, AutoNextScene);
+        _autoStartAt = Time.time + AutoNextSceneDelay;
+        ShowAutoStartCount();
+    }
+
+    protected override void Update() => ShowAutoStartCount();
+
+    private void ShowAutoStartCount()
+    {
+        if (_autoStartLabel == null || _autoStartAt < 0) return;
+        int left = OnClickNextSceneClicked ? 0 : (int)MathF.Ceiling(_autoStartAt - Time.time);
+        if (left < 0) left = 0;
+        if (left == _autoStartShown) return;
+        _autoStartShown = left;
+        _autoStartTexts ??= Enumerable.Range(0, (int)MathF.Ceiling(AutoNextSceneDelay) + 1)
+            .Select(n => string.Format(AutoStartText, n)).ToArray();
+        // At 0 the start is under way, or waits behind the quit question: no count then.
+        _autoStartLabel.text = left > 0 && left < _autoStartTexts.Length ? _autoStartTexts[left] : "";
     }
 
     // The title does not move on by itself behind the quit question; it waits until that is answered.

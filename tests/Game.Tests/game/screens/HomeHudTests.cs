@@ -186,23 +186,37 @@ public class HomeHudTests
         var boost = Items.Instance.GetRow(Items.rowIds.DezedozodWork)!;
         h.Home.UseHelpItem(boost);
         h.Home._workingsTimeStamp = 0;
-        h.Host.Now = h.Host.Now.AddSeconds(0.5);
         h.Run(0.55f);
         Assert.Equal(1, h.Occupied);
         Assert.True(h.Home._workingsAnimation!.gameObject.activeSelf);
         Assert.Matches(@"^9\.\d{1,3}$", h.Home._txtWork!.text);
-        h.Host.Now = h.Host.Now.AddSeconds(6);
+        h.Run(6f);
         h.Home.UseHelpItem(boost);
-        h.Host.Now = h.Host.Now.AddSeconds(6);
-        h.Step();
+        h.Run(6f);
         Assert.True(h.Home.IsWorkingBoost);
         Assert.Equal("4.0", h.Home._txtWork.text);
-        h.Host.Now = h.Host.Now.AddSeconds(4.1);
-        h.Step();
+        h.Run(4.1f);
         Assert.False(h.Home.IsWorkingBoost);
         Assert.Equal("工作", h.Home._txtWork.text);
         Assert.False(h.Home._workingsAnimation.gameObject.activeSelf);
         Assert.Equal(0, h.Record.CountItem("ID_6"));
+    }
+
+    [Theory]
+    [InlineData(-1.0)]
+    [InlineData(-24.0)]
+    [InlineData(48.0)]
+    public void The_work_boost_runs_ten_seconds_of_play_whatever_the_wall_clock_does(double hoursMoved)
+    {
+        using var h = new HomeHost(edit: r => r.Items["ID_6"] = 1);
+        h.Home.UseHelpItem(Items.Instance.GetRow(Items.rowIds.DezedozodWork)!);
+        h.Run(1f);
+        h.Host.Now = h.Host.Now.AddHours(hoursMoved);
+        h.Run(8.5f);
+        Assert.True(h.Home.IsWorkingBoost);
+        h.Run(0.6f);
+        Assert.False(h.Home.IsWorkingBoost);
+        Assert.Equal("工作", h.Home._txtWork!.text);
     }
 
     [Fact]

@@ -191,6 +191,24 @@ public class HomeStartUpTests
         Assert.Equal(2, Record.FriendTickets);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    // No opener on this desktop: the chat share was never handed over, so it pays nothing.
+    [InlineData(true, 0)]
+    public void The_chat_share_pays_its_ticket_only_when_the_opener_took_the_link(bool refuse, int tickets)
+    {
+        using var h = Host();
+        Tip.CanShow = true; // silenced for today
+        h.GoHome();
+        h.Host.Urls.Refuse = refuse;
+        Home.OnClickMenus(HomeMenu.Type.ShareSNS);
+        h.Run(0.6f);
+        UIManager.LastDialog()!.shareItems!.OnClickShareLine();
+        h.Run(0.6f);
+        Assert.Equal(tickets, Record.FriendTickets);
+        Assert.Equal(tickets == 0, Home._btnShare!.gameObject.activeSelf);
+    }
+
     [Fact]
     public void Yes_on_the_video_question_plays_the_video_and_delivers_the_help_item()
     {

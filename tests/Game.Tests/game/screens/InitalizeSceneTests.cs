@@ -176,6 +176,37 @@ public class InitalizeSceneTests
     }
 
     [Fact]
+    public void Under_the_hint_the_title_counts_down_the_seconds_to_its_own_start()
+    {
+        using var m = Title();
+        UntilClickable(m);
+        var label = Screen._autoStartLabel!;
+        Assert.True(label.gameObject.activeInHierarchy);
+        Assert.Equal("6 秒后自动开始", label.text);
+        var seen = new List<string> { label.text };
+        while (Screen != null && !Screen.OnClickNextSceneClicked && seen.Count < 1000)
+        {
+            m.Step();
+            if (Screen != null && label.text != seen[^1]) seen.Add(label.text);
+        }
+        Assert.Equal(new[] { "6 秒后自动开始", "5 秒后自动开始", "4 秒后自动开始", "3 秒后自动开始", "2 秒后自动开始", "1 秒后自动开始", "" },
+            seen.Take(7));
+    }
+
+    [Fact]
+    public void Behind_the_quit_question_the_title_shows_no_count_while_it_waits()
+    {
+        using var m = Title();
+        UntilClickable(m);
+        var quit = DefaultDialog.Create(DialogStyle.YesNo, "quit?");
+        quit.Show();
+        m.Step(400);
+        Assert.Equal("", Screen._autoStartLabel!.text);
+        Assert.False(Screen.OnClickNextSceneClicked);
+        quit.Dismiss();
+    }
+
+    [Fact]
     public void The_privacy_button_opens_the_configured_page()
     {
         using var m = Title();

@@ -81,8 +81,8 @@ public class ShareItems : MonoBehaviour
     {
         try
         {
-            Application.OpenURL(url);
-            return true;
+            // Only a link handed to the opener is a share; the reward depends on it.
+            return Application.TryOpenURL(url);
         }
         catch (Exception ex)
         {

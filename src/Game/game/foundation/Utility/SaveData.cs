@@ -16,6 +16,8 @@ public class SaveData
     private static bool s_keepBeforeOverwrite;
     // Set when the file must be left as it is for this run (unreadable, read-only, or no "datas" folder).
     private static bool s_writeBlocked;
+    // A save folder that cannot be written is said once a run, not at every save.
+    private static bool s_writeFailureLogged;
 
     static SaveData()
     {
@@ -24,6 +26,7 @@ public class SaveData
             s_saveDataPath = null;
             s_keepBeforeOverwrite = false;
             s_writeBlocked = false;
+            s_writeFailureLogged = false;
         };
     }
 
@@ -49,6 +52,8 @@ public class SaveData
 
     public static bool IsExist => File.Exists(SaveDataPath);
 
+    private static string SaveFolder() => Path.GetDirectoryName(DataPath.SavePath(SaveDataName)) ?? DataPath.BaseDirectory();
+
     private static string ResolvePath()
     {
         try
@@ -58,7 +63,8 @@ public class SaveData
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             s_writeBlocked = true;
-            Log.Error("The save folder cannot be used, so the progress is kept in memory only: " + ex.Message);
+            s_writeFailureLogged = true;
+            Log.Error($"The save folder {SaveFolder()} cannot be used; progress is kept in memory only ({ex.Message})");
             return DataPath.SavePath(SaveDataName);
         }
     }
@@ -81,7 +87,12 @@ public class SaveData
 
     public bool IsRegister() => !string.IsNullOrEmpty(Name);
 
-    public void Login() => LastLogin = Clock.Now;
+    /// <summary>Stamps the latest time seen: a clock set back leaves the stamp where it was.</summary>
+    public void Login()
+    {
+        var now = Clock.Now;
+        if (now.Ticks > LastLogin.Ticks) LastLogin = now;
+    }
 
     /// <summary>In memory only: the next login-bonus check starts the cycle again.</summary>
     public void LoginReset() => LastLogin = DateTime.MinValue;
@@ -111,7 +122,8 @@ public class SaveData
         var path = SaveDataPath;
         if (s_writeBlocked)
         {
-            Log.Warning("The save file is left as it is in this run; the progress is kept in memory only.");
+            if (!s_writeFailureLogged) Log.Warning("The save file is left as it is in this run; progress is kept in memory only.");
+            s_writeFailureLogged = true;
             return;
         }
         try
@@ -119,6 +131,14 @@ public class SaveData
             var text = AES.Encrypt(JsonMapper.ToJson(this));
             KeepUnreadableCopy(path);
             AtomicFile.WriteAllText(path, text);
+            s_writeFailureLogged = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A folder without write permission, a full disk: one line, and play goes on.
+            if (!s_writeFailureLogged)
+                Log.Error($"The save folder {SaveFolder()} cannot be written; progress is kept in memory only ({ex.Message})");
+            s_writeFailureLogged = true;
         }
         catch (Exception ex)
         {
@@ -293,7 +313,8 @@ public class SaveData
     {
         var now = Clock.Now;
         var last = LastLogin.Date;
-        LastLogin = now;
+        // Days count from the latest time seen, so a clock set back and forward again pays nothing twice.
+        Login();
         int d = (int)(now.Date - last).TotalDays;
         if (d >= 1)
         {

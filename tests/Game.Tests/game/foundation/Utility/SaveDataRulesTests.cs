@@ -29,8 +29,48 @@ public class SaveDataRulesTests
         Assert.Equal(reward, got);
         Assert.Equal(newDay, record.CurrentLoginDay);
         Assert.Equal(newSerial, record.SerialLoginDays);
-        Assert.Equal(host.Now, record.LastLogin);
+        // The stamp keeps the latest time seen; a clock set back does not move it.
+        var before = DateTime.SpecifyKind(DateTime.Parse(last), DateTimeKind.Local);
+        Assert.Equal(host.Now > before ? host.Now : before, record.LastLogin);
         Assert.True(host.Logs.Contains(reward > 0 ? "Success[" : "Failed["));
+    }
+
+    [Fact]
+    public void A_clock_set_back_and_forward_again_pays_one_bonus_a_day_of_the_latest_time_seen()
+    {
+        using var host = new GameTestHost();
+        var record = new VnSaveData { CurrentLoginDay = 2, SerialLoginDays = 2, LastLogin = Local(2026, 3, 4) };
+        var paid = new List<int>();
+        // Eight starts, each ending in a save, the clock going back a day and forward again.
+        for (int start = 0; start < 8; start++)
+        {
+            host.Now = start % 2 == 0 ? Local(2026, 3, 5, 9 + start) : Local(2026, 3, 4, 9 + start);
+            record.ProvideLoginBonus(d => { if (d > 0) paid.Add(d); });
+            record.Login();
+        }
+        Assert.Equal(new[] { 3 }, paid);
+        Assert.Equal(Local(2026, 3, 5, 15), record.LastLogin);
+        // The next real day pays the next one.
+        host.Now = Local(2026, 3, 6, 8);
+        int got = 0;
+        record.ProvideLoginBonus(d => got = d);
+        Assert.Equal((4, 4), (got, record.CurrentLoginDay));
+    }
+
+    [Fact]
+    public void At_the_last_second_of_the_calendar_a_start_and_a_quit_save_still_work()
+    {
+        using var host = new GameTestHost();
+        host.Now = new DateTime(9999, 12, 31, 23, 59, 59, DateTimeKind.Local);
+        var record = new VnSaveData { Name = "Mei", LastLogin = Local(9999, 12, 30), CurrentLoginDay = 1, SerialLoginDays = 1 };
+        int got = 0;
+        record.ProvideLoginBonus(d => got = d);
+        Assert.Equal(2, got);
+        Assert.True(record.CanMovieReward());
+        record.Save();
+        Assert.True(File.Exists(host.SavePath));
+        Assert.True(com.lunder.nimbals.XPlayerPrefsSaveModel.WaitForPendingWrites(TimeSpan.FromSeconds(5)));
+        Assert.Empty(host.Logs.Errors);
     }
 
     [Fact]
