@@ -50,6 +50,9 @@ internal sealed class GameRun : IDisposable
 
     public bool SettingsFolder { get; init; }
 
+    /// <summary>Called once the game has started, before the run waits for its end (to signal or kill it, say).</summary>
+    public Action<Process>? WhileRunning { get; set; }
+
     public GameRun Run(params string[] args)
     {
         var psi = new ProcessStartInfo(DotnetHost)
@@ -80,6 +83,7 @@ internal sealed class GameRun : IDisposable
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("The game did not start.");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        WhileRunning?.Invoke(p);
         if (!p.WaitForExit(Timeout))
         {
             p.Kill(entireProcessTree: true);

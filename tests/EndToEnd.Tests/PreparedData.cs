@@ -21,12 +21,7 @@ internal static class PreparedData
     {
         lock (Gate)
         {
-            var settings = Path.Combine(Path.GetDirectoryName(VellinPath)!, "appsettings.json");
-            using (var doc = JsonDocument.Parse(File.ReadAllText(settings)))
-            {
-                var save = doc.RootElement.GetProperty("saveFile");
-                SaveFileSettings.Set(save.GetProperty("key").GetString(), save.GetProperty("iv").GetString());
-            }
+            UseTheGamesKeys();
             Log.ConsoleEnabled = false;
             Engine.Create(new EngineOptions { DataPath = dataPath, ResourcesPath = Path.Combine(dataPath, "no-resources") });
             try
@@ -48,6 +43,35 @@ internal static class PreparedData
                 SaveFileSettings.Clear();
             }
         }
+    }
+
+    /// <summary>The progress record in the data folder, read as the game reads it at start.</summary>
+    public static VnSaveData Read(string dataPath)
+    {
+        lock (Gate)
+        {
+            UseTheGamesKeys();
+            Log.ConsoleEnabled = false;
+            Engine.Create(new EngineOptions { DataPath = dataPath, ResourcesPath = Path.Combine(dataPath, "no-resources") });
+            try
+            {
+                var record = new VnSaveData();
+                if (record.Load() == "") throw new InvalidDataException("the data folder holds no readable record");
+                return record;
+            }
+            finally
+            {
+                SaveFileSettings.Clear();
+            }
+        }
+    }
+
+    private static void UseTheGamesKeys()
+    {
+        var settings = Path.Combine(Path.GetDirectoryName(VellinPath)!, "appsettings.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(settings));
+        var save = doc.RootElement.GetProperty("saveFile");
+        SaveFileSettings.Set(save.GetProperty("key").GetString(), save.GetProperty("iv").GetString());
     }
 
     private static string VellinPath =>
