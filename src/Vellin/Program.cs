@@ -7,7 +7,7 @@ namespace Vellin;
 
 /// <summary>
 /// Starts the game in a desktop window. Exit codes: 0 done, 1 a script step failed, 2 a bad command
-/// line, settings file or script, 3 the game could not run.
+/// line, settings file or script, 3 the game could not run, 128 + N after signal N's orderly quit.
 /// </summary>
 internal static class Program
 {
@@ -78,6 +78,8 @@ internal static class Program
         }
 
         var engine = Engine.Create(options);
+        // Before the window system starts, which would otherwise take SIGINT and SIGTERM for itself.
+        using var signals = new QuitSignals(engine);
         // Alongside the window's start: the title's load of the record (or a short run's quit save)
         // then finds its JSON and cipher ready.
         Kiv.Utility.SaveData.PrepareInBackground(typeof(Kiv.Vellin.VnSaveData));
@@ -123,7 +125,7 @@ internal static class Program
             if (!launch.Headless) Console.Error.WriteLine(NoDisplayMessage);
             return 3;
         }
-        return runner?.ExitCode ?? 0;
+        return signals.ExitCode ?? runner?.ExitCode ?? 0;
     }
 
     /// <summary>

@@ -53,6 +53,9 @@ internal sealed class GameRun : IDisposable
     /// <summary>The settings file as bytes (a damaged one, say); wins over <see cref="Settings"/>.</summary>
     public byte[]? SettingsBytes { get; init; }
 
+    /// <summary>Called once the game has started, before the run waits for its end (to signal or kill it, say).</summary>
+    public Action<Process>? WhileRunning { get; set; }
+
     public GameRun Run(params string[] args)
     {
         var psi = new ProcessStartInfo(DotnetHost)
@@ -83,6 +86,7 @@ internal sealed class GameRun : IDisposable
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("The game did not start.");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        WhileRunning?.Invoke(p);
         if (!p.WaitForExit(Timeout))
         {
             p.Kill(entireProcessTree: true);

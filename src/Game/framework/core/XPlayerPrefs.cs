@@ -17,6 +17,7 @@ public class XPlayerPrefs
     private static bool isLoaded;
     private static XPlayerPrefsSaveModel? saveModel;
     private static Action? s_onSaved;
+    private static int s_edits;
 
     static XPlayerPrefs()
     {
@@ -78,8 +79,12 @@ public class XPlayerPrefs
     public static bool TrySetVector2(string key, Vector2 value) => TrySet(m => m.SetVector2(key, value));
     public static bool TrySetVector3(string key, Vector3 value) => TrySet(m => m.SetVector3(key, value));
 
+    /// <summary>Moves on every set or removal, so a saver can tell without serialising that the store changed.</summary>
+    public static int Edits => s_edits;
+
     private static bool TrySet(Action<XPlayerPrefsSaveModel> set)
     {
+        s_edits++;
         try
         {
             set(Model);
@@ -127,11 +132,13 @@ public class XPlayerPrefs
     public static void DeleteKey(string key)
     {
         var model = Model;
+        s_edits++;
         if (key != null) model.RemoveKey(key);
     }
 
     public static void DeleteAll()
     {
+        s_edits++;
         Model.DeleteAll();
         Save();
     }

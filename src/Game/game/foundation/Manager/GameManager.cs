@@ -7,7 +7,8 @@ namespace Kiv.Manager;
 
 /// <summary>
 /// Owns the run's progress record and the values the screens share, loads the home, story-talk
-/// and sub-scenes, and saves the record when the application is paused or quits.
+/// and sub-scenes, and saves the record when the application is paused or quits, and through
+/// <see cref="ProgressSaver"/> soon after every change.
 /// </summary>
 public class GameManager : SingletonMonoBehaviour<GameManager>
 {
@@ -25,6 +26,7 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
 
     /// <summary>Raised on resume with the seconds since the latest pause.</summary>
     public static event Action<double> AppForwardBackgroundEvent = DefaultBackground;
+    internal static ProgressSaver Saver = new();
     private static int SubSceneCount;
     private static string currentSubScene = "";
 
@@ -48,6 +50,7 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
         AppForwardBackgroundEvent = DefaultBackground;
         SubSceneCount = 0;
         currentSubScene = "";
+        Saver = new ProgressSaver();
     }
 
     public static void SaveDataLoading()
@@ -55,12 +58,14 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
         if (SaveData != null) return;
         SaveData = new VnSaveData();
         SaveData.Load();
+        Saver.Adopt(SaveData);
     }
 
     public static void SaveDataRevert()
     {
         SaveData = new VnSaveData();
         SaveData.Revert();
+        Saver.Replace(SaveData);
     }
 
     public static bool IsSaveDataExist => Kiv.Utility.SaveData.IsExist;
@@ -137,6 +142,8 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
 
     protected override void Start() => SystemManager.QuitCheckHandler += CanQuitApplication;
 
+    protected override void Update() => Saver.Step(Time.unscaledDeltaTime);
+
     /// <summary>
     /// The back-key policy: the top dialog, else the top web-view panel, else the open pop-ups; else
     /// ask to quit on home and the story talk, or leave the sub-scene. True asks the quit question.
@@ -184,6 +191,9 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
             try { handler(seconds); }
             catch (Exception ex) { Log.Exception(ex); }
         }
+        // The time away is counted now; the file's time stamp must move past it, or a start after a
+        // kill would count it again.
+        Saver.MarkChanged();
     }
 
     protected override void OnApplicationQuit() => SaveProgress();
@@ -200,5 +210,20 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
         try { record.Save(); }
         finally { record.ScenarioPoint -= uncounted; }
         if (!TutorialManager.IsCompleted) record.LoginReset();
+        Saver.Saved();
+    }
+
+    /// <summary>
+    /// The progress saver's write: as the pause save, but the record in memory keeps its last login,
+    /// from which the home start counts time away and the login bonus its days. The file gets the
+    /// time of this write, so a start after a kill counts time away from here, not from earlier.
+    /// </summary>
+    internal static void AutoSave()
+    {
+        var record = SaveData;
+        if (record == null) return;
+        var lastLogin = record.LastLogin;
+        SaveProgress();
+        record.LastLogin = lastLogin;
     }
 }

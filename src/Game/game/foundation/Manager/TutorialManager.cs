@@ -8,7 +8,8 @@ namespace Kiv.Manager;
 
 /// <summary>
 /// The tutorial state: restored from the key-value store when created, written back on pause and
-/// quit. Static reads with no manager answer the initial state with a warning.
+/// quit and, through the progress saver, soon after each step. Static reads with no manager answer
+/// the initial state with a warning.
 /// </summary>
 public class TutorialManager : SingletonMonoBehaviour<TutorialManager>
 {
@@ -16,6 +17,9 @@ public class TutorialManager : SingletonMonoBehaviour<TutorialManager>
     private const string KeySpecialTutorial = "SpecialTutorial";
 
     public TutorialScene _currentScene = TutorialScene.Initialize;
+
+    // The state the store holds, so an unchanged state is not written again.
+    [NotCloned] private TutorialScene _storedScene = TutorialScene.Initialize;
 
     static TutorialManager()
     {
@@ -129,6 +133,7 @@ public class TutorialManager : SingletonMonoBehaviour<TutorialManager>
             _storedStateMissing = true;
             _currentScene = TutorialScene.Initialize;
         }
+        _storedScene = _currentScene;
     }
 
     protected override void Start() => IsStarted = false;
@@ -145,7 +150,17 @@ public class TutorialManager : SingletonMonoBehaviour<TutorialManager>
         XPlayerPrefs.Save();
     }
 
-    private void StoreState() => XPlayerPrefs.SetString(KeyTutorialScene, _currentScene.ToString());
+    private void StoreState()
+    {
+        _storedScene = _currentScene;
+        XPlayerPrefs.SetString(KeyTutorialScene, _currentScene.ToString());
+    }
+
+    /// <summary>Puts the state into the store when it moved since it was last stored; the store is saved by the caller.</summary>
+    internal static void StoreChangedState()
+    {
+        if (Registered is { } m && m._currentScene != m._storedScene) m.StoreState();
+    }
 
     /// <summary>
     /// An exact member name or a plain decimal integer. The framework's enum parse is looser (it
