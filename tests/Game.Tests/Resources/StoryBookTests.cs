@@ -168,6 +168,45 @@ public class StoryBookTests
         Assert.False(inChoice, $"{label}: choices never shown");
     }
 
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void Every_choice_sets_each_remembered_value_the_chapter_reads(string label)
+    {
+        var rows = ReadTsv($"Scenario/{label}.tsv");
+        var read = rows.Where(r => r["Command"] == "").SelectMany(r => Placeholders(r["Text"])).Where(n => n != "player_name").ToHashSet();
+        // A branch runs from its label to the jump or label that ends it; a value set outside every branch is always set.
+        var branches = new List<(string Label, HashSet<string> Sets)>();
+        var inBranch = new bool[rows.Count];
+        foreach (var target in rows.Where(r => r["Command"] == "Selection").Select(r => r["Arg1"]))
+        {
+            int start = rows.FindIndex(r => r["Command"] == "*" + target);
+            var sets = new HashSet<string>();
+            for (int i = start + 1; i < rows.Count && rows[i]["Command"] != "Jump" && !rows[i]["Command"].StartsWith('*'); i++)
+            {
+                inBranch[i] = true;
+                if (rows[i]["Command"] == "Param") sets.Add(rows[i]["Arg1"]);
+            }
+            branches.Add((target, sets));
+        }
+        var always = rows.Where((r, i) => r["Command"] == "Param" && !inBranch[i]).Select(r => r["Arg1"]).ToHashSet();
+        foreach (var name in read.Where(n => !always.Contains(n)))
+            Assert.All(branches, b => Assert.True(b.Sets.Contains(name), $"{label}: the choice {b.Label} never sets {name}, which a later line reads"));
+    }
+
+    [Fact]
+    public void No_story_text_a_player_reads_names_the_staff_by_their_row_labels()
+    {
+        var latin = new System.Text.RegularExpressions.Regex(@"(?<![A-Za-z_])(zod|vu)(?![A-Za-z_])", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
+        foreach (var r in ReadTsv(Setting("character")))
+            Assert.False(latin.IsMatch(r["NameText"]), $"{r}: name plate {r["NameText"]}");
+        foreach (var (label, _) in Chapters().Select(c => ((string)c[0], 0)))
+            foreach (var r in ReadTsv($"Scenario/{label}.tsv"))
+            {
+                string visible = r["Command"] switch { "" or "Selection" => r["Text"], "Param" => r["Arg2"], _ => "" };
+                Assert.False(latin.IsMatch(visible), $"{r}: {visible}");
+            }
+    }
+
     static IEnumerable<string> Placeholders(string text)
     {
         for (int i = text.IndexOf('{'); i >= 0; i = text.IndexOf('{', i + 1))

@@ -42,4 +42,39 @@ public sealed class ShippedBookTests
         }
         Assert.True(!h.Logs.Errors.Any(), string.Join("\n---\n", h.Logs.Errors.Distinct().Take(8)));
     }
+
+    /// <summary>
+    /// Takes the last choice of every selection (the automatic run takes the first), skipping through the pages: every
+    /// chapter still ends, and no page that reads a remembered choice shows a gap, a raw placeholder or too long a line.
+    /// </summary>
+    [Fact]
+    public void Every_chapter_plays_to_its_end_taking_its_last_choices_and_every_page_reads_whole()
+    {
+        using var h = new StoryHost(ResourceFolder.Root);
+        var e = h.Boot();
+        foreach (var row in ScenarioLevels.Instance.Rows.Where(r => r._Label != "Prologue1"))
+        {
+            Assert.True(e.StartGame(row._Label));
+            e.IsSkipRequested = true;
+            var texts = new List<string>();
+            void Collect(Vellin.Platform.Scenario.ScenarioPage p) { if (p.HasPage && (texts.Count == 0 || texts[^1] != p.Text)) texts.Add(p.Text); }
+            e.Page.PageTextChanged += Collect;
+            for (int frame = 0; frame < 20000 && !e.IsEndScenario; frame++)
+            {
+                if (e.SelectionCount > 0) e.Select(e.SelectionCount - 1);
+                h.Step();
+            }
+            e.Page.PageTextChanged -= Collect;
+            Assert.True(e.IsEndScenario, row._Label + " did not reach its end");
+            Assert.InRange(texts.Count, 25, 60);
+            Assert.All(texts, t =>
+            {
+                Assert.False(string.IsNullOrWhiteSpace(t), row._Label + ": an empty page");
+                Assert.DoesNotContain("{", t);
+                Assert.True(t.Length <= 40, $"{row._Label}: a page longer than two phone lines: {t}");
+                Assert.False(t.StartsWith('。') || t.StartsWith('，') || t.Contains("。。") || t.Contains("，。"), $"{row._Label}: a page with a gap: {t}");
+            });
+        }
+        Assert.True(!h.Logs.Errors.Any(), string.Join("\n---\n", h.Logs.Errors.Distinct().Take(8)));
+    }
 }
