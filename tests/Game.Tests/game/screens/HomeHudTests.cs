@@ -222,22 +222,40 @@ public class HomeHudTests
     [Fact]
     public void Menu_buttons_report_their_kind_and_a_scene_not_in_the_build_is_only_logged()
     {
-        using var h = new HomeHost();
-        // A menu entry whose scene has not been built yet (the screens land one by one).
-        var missing = new[] { HomeMenu.Type.Story, HomeMenu.Type.Shop, HomeMenu.Type.Work, HomeMenu.Type.Friends, HomeMenu.Type.Gacha, HomeMenu.Type.Quiz }
-            .Where(k => !SceneManager.IsRegistered(k.ToString())).ToArray();
-        if (missing.Length == 0) return;
-        var kind = missing[0];
-        var reported = new List<HomeMenu.Type>();
-        HomeMenu.FindHomeMemu(kind)!.OnClickMenu = reported.Add;
-        h.StopSounds();
-        Click(MenuButton(kind));
-        h.Step(3);
-        Assert.Equal(new[] { kind }, reported);
-        Assert.Equal(1, h.Sounding("system_ok"));
-        Assert.Contains(h.Logs.Entries, e => e.Message == $"[HomeMenu] the scene \"{kind}\" is not in this build yet");
-        Assert.DoesNotContain(h.Logs.Entries, e => e.Level == LogLevel.Error);
-        Assert.Equal("Home", SceneManager.GetActiveScene()!.name);
+        var kinds = new[] { HomeMenu.Type.Story, HomeMenu.Type.Friends, HomeMenu.Type.Gacha, HomeMenu.Type.Option, HomeMenu.Type.Quiz, HomeMenu.Type.Shop, HomeMenu.Type.Work };
+        using (var h = new HomeHost())
+        {
+            foreach (var kind in kinds)
+            {
+                var reported = new List<HomeMenu.Type>();
+                HomeMenu.FindHomeMemu(kind)!.OnClickMenu = reported.Add;
+                h.StopSounds();
+                Click(MenuButton(kind));
+                h.Step();
+                Assert.Equal(new[] { kind }, reported);
+                Assert.Equal(1, h.Sounding("system_ok"));
+                h.StepUntil(() => SceneManager.GetActiveScene()?.name == kind.ToString());
+                GameManager.EscapeNowScene(null);
+                h.StepUntil(() => SceneManager.GetActiveScene()?.name == "Home" && SceneManager.GetSceneByName(kind.ToString()) == null);
+                h.Step(3);
+            }
+            Assert.DoesNotContain(h.Logs.Entries, e => e.Message.Contains("is not in this build yet"));
+        }
+
+        // A build without the scene (the screens land one by one): the click is reported and logged, nothing loads.
+        using var bare = new GameTestHost();
+        foreach (var kind in kinds)
+        {
+            var menu = new GameObject("Btn" + kind).AddComponent<HomeMenu>();
+            menu.menu = kind;
+            var reported = new List<HomeMenu.Type>();
+            menu.OnClickMenu = reported.Add;
+            menu.OnClick();
+            bare.Step(2);
+            Assert.Equal(new[] { kind }, reported);
+            Assert.Contains(bare.Logs.Entries, e => e.Message == $"[HomeMenu] the scene \"{kind}\" is not in this build yet");
+        }
+        Assert.DoesNotContain(bare.Logs.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
