@@ -25,6 +25,8 @@ public class InitalizeScene : BaseScene
     /// <summary>The "tap to start" hint, shown once a tap counts.</summary>
     public CanvasGroup? _tapHint;
 
+    protected override bool HoldsGameManager => true;
+
     protected override void Awake()
     {
         base.Awake();

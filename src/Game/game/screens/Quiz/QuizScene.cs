@@ -90,6 +90,12 @@ public class QuizScene : BaseScene
     [NotCloned] private bool _resultClosing;
     [NotCloned] private Action? _resultContinue;
     [NotCloned] private bool _levelUpSubscribed;
+    // The give-up question of the run in progress; it goes when the run moves on.
+    [NotCloned] private DefaultDialog? _surrenderDialog;
+    // From the summary on: a finished run cannot be given up.
+    [NotCloned] private bool _runFinished;
+    // The step after the no-stamina message, which the back key takes as a tap past it.
+    [NotCloned] private Action? _noStaminaContinue;
 
     public QuizLevelsRow? SelectedQuizLevels => _selectedQuizLevels;
     public IReadOnlyDictionary<int, bool> QuizResults => _quizResults;
@@ -163,6 +169,9 @@ public class QuizScene : BaseScene
     public void ShowQuizSections()
     {
         _runToken++;
+        _runFinished = false;
+        _noStaminaContinue = null;
+        CloseSurrenderDialog();
         CloseRunPanels();
         SoundManager.PlayBGM(SoundCode.BGM_Home, BgmFade);
         _panelQuizList?.SetActive(true);
@@ -420,6 +429,8 @@ public class QuizScene : BaseScene
         if (!record.UseStamina()) return;
         RefreshStamina();
         int token = ++_runToken;
+        _runFinished = false;
+        _noStaminaContinue = null;
         // A level-up effect still playing over the list would cover the question.
         if (_animationParent != null && _animationParent.activeSelf) StopLevelUp();
         SoundManager.PlayBGM(SoundCode.BGM_Quiz, BgmFade);
@@ -461,6 +472,7 @@ public class QuizScene : BaseScene
         // A second advance (a double close) must not run past the level's last question.
         if (index >= level._QuizIDs.Count) return;
         int token = _runToken;
+        CloseSurrenderDialog();
         CloseHintMenu();
         TelephoneItemUpdate(false);
         _tobbleAnimator?.ResetTrigger("Answer");
@@ -557,6 +569,7 @@ public class QuizScene : BaseScene
     {
         var question = _selectedQuiz;
         if (question == null || _panelQuizResult == null) return;
+        CloseSurrenderDialog();
         _resultClosing = false;
         if (_txtAnswerResult != null) _txtAnswerResult.text = question.SelectionText(question._Result);
         if (_txtAnswerDescription != null) _txtAnswerDescription.text = question._Description;
@@ -602,6 +615,8 @@ public class QuizScene : BaseScene
         var level = _selectedQuizLevels;
         if (level == null) return;
         int token = _runToken;
+        _runFinished = true;
+        CloseSurrenderDialog();
         _btnHintItem?.gameObject.SetActive(false);
         _btnTelephoneItem?.gameObject.SetActive(false);
         int right = _quizResults.Count(r => r.Value);
@@ -641,12 +656,14 @@ public class QuizScene : BaseScene
             return;
         }
         int token = _runToken;
-        _messageBoxQuiz?.Show("看来你已经没有体力再答题了。\n要看广告恢复体力吗？", () =>
+        Action next = () =>
         {
             if (token != _runToken) return;
             ShowQuizSections();
             if (_animationParent == null || !_animationParent.activeSelf) ShowStaminaRecoveryPopup(true);
-        }, null, null, false);
+        };
+        _noStaminaContinue = next;
+        _messageBoxQuiz?.Show("看来你已经没有体力再答题了。\n要看广告恢复体力吗？", next, null, null, false);
     }
 
     public void OnClickSurrender()
@@ -657,40 +674,64 @@ public class QuizScene : BaseScene
 
     private void ShowSurrenderDialog()
     {
-        int token = _runToken;
+        if (_runFinished || (_surrenderDialog != null && _surrenderDialog.isFinishShown)) return;
         var dialog = DefaultDialog.Create(DialogStyle.YesNo, "要放弃答题吗？");
-        dialog.SetButtonYes("", () =>
-        {
-            if (token == _runToken) ShowQuizSections();
-        });
+        // Only ever open while its run is, so Yes always gives that run up.
+        dialog.SetButtonYes("", ShowQuizSections);
+        _surrenderDialog = dialog;
         dialog.Show();
     }
+
+    private void CloseSurrenderDialog()
+    {
+        var dialog = _surrenderDialog;
+        _surrenderDialog = null;
+        if (dialog != null && dialog.isFinishShown) dialog.Dismiss();
+    }
+
+    // Open counts from the moment a panel begins to appear: the back key closes it then too.
+    private static bool IsOpen(TweenAnimeObject? panel) => panel != null && panel.IsOpen;
 
     /// <summary>The back key on the quiz screen; true when it took the key.</summary>
     public bool CheckQuizStarted()
     {
         if (SceneName.ActiveNow != SceneName.Quiz) return false;
-        if (_panelQuizHelp != null && _panelQuizHelp.IsShown)
+        if (IsOpen(_panelQuizHelp))
         {
-            _panelQuizHelp.Close();
+            _panelQuizHelp!.Close();
             return true;
         }
         if (_panelQuizQuestion == null || !_panelQuizQuestion.activeInHierarchy) return false;
-        if (_panelQuizHint != null && _panelQuizHint.IsShown)
+        if (_runFinished)
         {
-            _panelQuizHint.Close();
+            // The no-stamina message goes on as a tap past it would; nothing is given up.
+            var next = _noStaminaContinue;
+            _noStaminaContinue = null;
+            next?.Invoke();
             return true;
         }
-        if (_panelQuizHintEmpty != null && _panelQuizHintEmpty.IsShown)
+        if (IsOpen(_panelQuizHint))
         {
-            _panelQuizHintEmpty.Close();
+            _panelQuizHint!.Close();
             return true;
         }
-        if (_panelQuizResult != null && _panelQuizResult.IsShown)
+        if (IsOpen(_panelQuizHintEmpty))
+        {
+            _panelQuizHintEmpty!.Close();
+            return true;
+        }
+        if (IsOpen(_panelQuizHintItems))
+        {
+            CloseHintMenu();
+            return true;
+        }
+        if (IsOpen(_panelQuizResult))
         {
             CloseResultPanel();
             return true;
         }
+        // An answer's feedback leads on by itself within a second: nothing to give up meanwhile.
+        if (_isAnswered) return true;
         ShowSurrenderDialog();
         return true;
     }
@@ -735,7 +776,7 @@ public class QuizScene : BaseScene
     private void CloseHintMenu()
     {
         var menu = _panelQuizHintItems;
-        if (menu == null || !menu.IsShown) return;
+        if (menu == null || !menu.IsOpen) return;
         menu.Close(() => menu.gameObject.SetActive(false));
     }
 
