@@ -290,8 +290,15 @@ public partial class HomeScene
         if (chapter == null || !SceneManager.IsRegistered(SceneName.VellinTalk)) return false;
         _chapterRequested = true;
         Log.Info("[HomeScene] the chapter " + chapter._Label + " was reached but not played; it plays now");
-        GameManager.LoadScenarioScene(chapter, false);
+        StartCoroutine(PlayWhenHomeIsIn(chapter));
         return true;
+    }
+
+    // The home load's end step clears the chapter to play, so the chapter is asked for after it.
+    private System.Collections.IEnumerator PlayWhenHomeIsIn(ScenarioLevelsRow chapter)
+    {
+        while (GameManager.IsHomeLoading) yield return null;
+        GameManager.LoadScenarioScene(chapter, false);
     }
 
     /// <summary>Only the work balloons take taps, and three of them stand in the room (topped up, never added to).</summary>

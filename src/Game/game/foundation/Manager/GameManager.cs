@@ -48,6 +48,7 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
         AppForwardBackgroundEvent = DefaultBackground;
         SubSceneCount = 0;
         currentSubScene = "";
+        IsHomeLoading = false;
     }
 
     public static void SaveDataLoading()
@@ -69,11 +70,16 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
 
     public static bool IsHomeScene => SceneName.ActiveNow == SceneName.Home;
 
+    /// <summary>From a home load's start until its end step (which clears the chapter) has run.</summary>
+    public static bool IsHomeLoading { get; private set; }
+
     public static void LoadHomeScene(Action? onComplete)
     {
         IsScenarioPlayBackMode = false;
+        IsHomeLoading = true;
         UIManager.LoadScene(SceneName.Home, false, 0f, true, () =>
         {
+            IsHomeLoading = false;
             ScenarioLevelsRow = null;
             SoundManager.PlayBGM(SoundCode.BGM_Home, SoundManager.BGM_FADE_SPEED_RATE_HIGH);
             onComplete?.Invoke();
@@ -142,7 +148,13 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
         });
     }
 
-    protected override void Start() => SystemManager.QuitCheckHandler += CanQuitApplication;
+    // Once per run however many game managers a run makes (a screen started on its own makes its
+    // own): a second subscription would run the policy twice on one key and leave two scenes.
+    protected override void Start()
+    {
+        SystemManager.QuitCheckHandler -= CanQuitApplication;
+        SystemManager.QuitCheckHandler += CanQuitApplication;
+    }
 
     /// <summary>
     /// The back-key policy: the tutorial picture, else the top dialog, else the top web-view panel,

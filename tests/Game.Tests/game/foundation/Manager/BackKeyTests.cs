@@ -177,4 +177,21 @@ public class BackKeyTests
         h.BackKey();
         Assert.True(UIManager.IsDialogShown);
     }
+
+    [Fact]
+    public void A_second_game_manager_in_a_run_still_runs_the_policy_once_per_back_key()
+    {
+        using var h = new PopupHost();
+        GoHome(h);
+        h.OpenSubScene("Work");
+        // As a screen started on its own makes one when the title's is gone.
+        new GameObject("GameManager").AddComponent<GameManager>();
+        com.lunder.nimbals.webview.SimpleWebview.ShowWebviewInformation("", null);
+        h.Run(0.5f);
+        // Run twice, the policy would close the panel and then leave the sub-scene as well.
+        h.BackKey();
+        h.Step(5);
+        Assert.Null(EngineObject.FindObjectOfType<com.lunder.nimbals.webview.SimpleWebview>());
+        Assert.Equal("Work", SceneName.ActiveNow);
+    }
 }

@@ -1,5 +1,7 @@
 using Kiv.Manager;
 using Kiv.UI;
+using Kiv.Utility;
+using Kiv.Vellin;
 using Vellin.Platform.Core;
 
 namespace Vellin.Game.Tests.game.screens.QuizScreen;
@@ -141,5 +143,30 @@ public class QuizBackKeyTests
         Assert.True(q.Scene._panelQuizList!.activeSelf);
         Assert.True(q.Scene._staminaRecoverContents!.IsShown);
         Assert.Equal("没有体力了！", q.Scene._txtStaminaRecoverTitle!.text);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_quiz_tutorials_pictures_never_leaves_the_quiz_under_them()
+    {
+        using var q = new QuizHost(TutorialScene.Quiz);
+        Assert.True(UIManager.IsShowTutorialIllust);
+        // Too early for a tap: nothing happens at all.
+        q.BackKey();
+        q.Run(0.5f);
+        Assert.True(UIManager.IsShowTutorialIllust);
+        Assert.Equal(SceneName.Quiz, SceneName.ActiveNow);
+        q.Run(0.5f);
+        q.BackKey();
+        Assert.True(UIManager.IsShowTutorialIllust);
+        q.Run(1f);
+        q.BackKey();
+        q.Run(0.5f);
+        Assert.False(UIManager.IsShowTutorialIllust);
+        Assert.Equal(SceneName.Quiz, SceneName.ActiveNow);
+        Assert.False(UIManager.IsDialogShown);
+        // The pictures' end step ran: level one is the card that takes taps.
+        var first = q.Scene._quizSections!.GetComponentsInChildren<QuizLevelItem>().First(c => c.QuizLevel!._QuizLevelID == 1);
+        Assert.True(first._btnQuiz!.interactable);
+        Assert.True(UIManager.Instance!._imgHandArrow!.gameObject.activeSelf);
     }
 }
