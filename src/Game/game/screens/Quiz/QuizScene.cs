@@ -118,6 +118,24 @@ public class QuizScene : BaseScene
 
     protected override void Start()
     {
+        // Started on its own (a developer start), the screen waits for the managers' scene it asked for.
+        if (FindObjectOfType<TutorialManager>() == null)
+        {
+            StartCoroutine(StartWhenManagersAreUp());
+            return;
+        }
+        StartScreen();
+    }
+
+    private System.Collections.IEnumerator StartWhenManagersAreUp()
+    {
+        while (FindObjectOfType<SystemManager>() == null || FindObjectOfType<TutorialManager>() == null) yield return null;
+        yield return null;
+        StartScreen();
+    }
+
+    private void StartScreen()
+    {
         ShowQuizSections();
         if (TutorialManager.CurrentScene == TutorialScene.Quiz)
         {
