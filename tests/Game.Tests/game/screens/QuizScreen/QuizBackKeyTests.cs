@@ -56,6 +56,9 @@ public class QuizBackKeyTests
         q.Pick(right ? q.RightChoice : q.WrongChoice);
         q.Run(afterTap);
         q.BackKey();
+        q.Step(2);
+        // Not even for a moment: the feedback leads on by itself.
+        Assert.Equal(0, GiveUpDialogs());
         q.Run(1.6f);
         Assert.Equal(0, GiveUpDialogs());
         if (right)
