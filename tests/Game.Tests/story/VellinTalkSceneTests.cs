@@ -137,6 +137,31 @@ public sealed class VellinTalkSceneTests
         Assert.Equal("小铃", GameManager.SaveData.Name);
     }
 
+    [Theory]
+    // The first chapter played during the tutorial's home step ends that step; a replay, or a chapter
+    // in any other step, leaves the tutorial where it was.
+    [InlineData(TutorialScene.Home, false, TutorialScene.Quiz)]
+    [InlineData(TutorialScene.Home, true, TutorialScene.Home)]
+    [InlineData(TutorialScene.Work, false, TutorialScene.Work)]
+    public void A_chapter_played_to_its_end_moves_the_tutorial_off_its_home_step(TutorialScene before, bool playBack, TutorialScene after)
+    {
+        using var m = Managers();
+        GameManager.SaveData = new Kiv.Vellin.VnSaveData { Name = "小铃", ScenarioLevel = 2 };
+        TutorialManager.CurrentScene = before;
+        var scene = Open(m, RowOf(2), playBack);
+        Assert.Equal(before, TutorialManager.CurrentScene);
+        if (playBack)
+        {
+            scene.OnClickExit();
+            m.StepUntil(() => scene._menu!.activeSelf);
+        }
+        else
+        {
+            m.StepUntil(() => SceneName.ActiveNow == SceneName.Home, maxFrames: 3000);
+        }
+        Assert.Equal(after, TutorialManager.CurrentScene);
+    }
+
     [Fact]
     public void A_menu_step_to_a_missing_chapter_logs_and_shows_the_menu_again()
     {

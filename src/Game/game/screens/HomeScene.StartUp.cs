@@ -29,6 +29,8 @@ public partial class HomeScene
     private const int ReviewMaxLevel = 21;
     private const int EndingLevel = 20;
     private const int HomeStepBalloons = 3;
+    // The story level of the first chapter after the prologue.
+    private const int FirstChapterLevel = 2;
 
     // The dialog of the tutorial step on screen, so a step shown again does not stack a second one.
     [NotCloned] private DefaultDialog? _tutorialDialog;
@@ -39,6 +41,7 @@ public partial class HomeScene
     [NotCloned] private ObjectAreaItem? _ticketDustSlot;
     [NotCloned] private bool _ticketSwept;
     [NotCloned] private bool _homeStepPicturesShown;
+    [NotCloned] private bool _chapterRequested;
 
     /// <summary>What the screen shows once it has started past the tutorial: pending points, the return from a chapter, or the start-up.</summary>
     private void AfterStart()
@@ -226,7 +229,11 @@ public partial class HomeScene
                 break;
             case TutorialScene.Shop:
                 PickupMenu(HomeMenu.Type.Shop, true, false, Position.Bottom);
-                ShowStepDialog(ShopTutorialText, NextGameTutorial, null);
+                // However the dialog goes (Yes or the back key), its going moves the tutorial on.
+                ShowStepDialog(ShopTutorialText, null, () =>
+                {
+                    if (StillAt(TutorialScene.Shop)) NextGameTutorial();
+                });
                 break;
             case TutorialScene.Ticket:
                 TicketStep();
@@ -253,6 +260,7 @@ public partial class HomeScene
     private void HomeStep()
     {
         if (UIManager.IsShowTutorialIllust) return;
+        if (PlayReachedChapter()) return;
         if (_homeStepPicturesShown)
         {
             LockForBalloons();
@@ -265,6 +273,32 @@ public partial class HomeScene
                 _homeStepPicturesShown = true;
                 LockForBalloons();
             }));
+    }
+
+    /// <summary>
+    /// A record saved after the meter reached the first chapter but before that chapter was played
+    /// (a quit or a kill in between): the step's balloons could never reach the next threshold, so
+    /// the chapter reached plays now; its end moves the tutorial on.
+    /// </summary>
+    private bool PlayReachedChapter()
+    {
+        var record = GameManager.SaveData;
+        if (record == null || record.ScenarioLevel < FirstChapterLevel) return false;
+        if (_homeHeader != null && _homeHeader.IsLevelUp) return true;
+        if (_chapterRequested) return true;
+        var chapter = ScenarioLevels.Instance.Rows.Find(r => r._ScenariolID == record.ScenarioLevel);
+        if (chapter == null || !SceneManager.IsRegistered(SceneName.VellinTalk)) return false;
+        _chapterRequested = true;
+        Log.Info("[HomeScene] the chapter " + chapter._Label + " was reached but not played; it plays now");
+        StartCoroutine(PlayWhenHomeIsIn(chapter));
+        return true;
+    }
+
+    // The home load's end step clears the chapter to play, so the chapter is asked for after it.
+    private System.Collections.IEnumerator PlayWhenHomeIsIn(ScenarioLevelsRow chapter)
+    {
+        while (GameManager.IsHomeLoading) yield return null;
+        GameManager.LoadScenarioScene(chapter, false);
     }
 
     /// <summary>Only the work balloons take taps, and three of them stand in the room (topped up, never added to).</summary>

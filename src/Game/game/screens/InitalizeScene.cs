@@ -36,6 +36,8 @@ public class InitalizeScene : BaseScene
     [NotCloned] private int _autoStartShown = -1;
     [NotCloned] private string[]? _autoStartTexts;
 
+    protected override bool HoldsGameManager => true;
+
     protected override void Awake()
     {
         base.Awake();

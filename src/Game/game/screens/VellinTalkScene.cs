@@ -129,6 +129,8 @@ public class VellinTalkScene : MainGameView
         }
         else
         {
+            // A chapter played for the first time during the home step ends that step.
+            if (TutorialManager.CurrentScene == TutorialScene.Home) TutorialManager.Next();
             GameManager.LoadHomeScene(null);
         }
     }

@@ -40,7 +40,9 @@ internal static class SubSceneKit
     /// </summary>
     public static void StandAlone()
     {
-        if (EngineObject.FindObjectOfType<GameManager>() == null) new GameObject("GameManager").AddComponent<GameManager>();
+        // It lives on as the title's does, so leaving the sub-scene neither loses it nor makes another.
+        if (EngineObject.FindObjectOfType<GameManager>() == null)
+            EngineObject.DontDestroyOnLoad(new GameObject("GameManager").AddComponent<GameManager>().gameObject);
         GameManager.SaveDataLoading();
     }
 

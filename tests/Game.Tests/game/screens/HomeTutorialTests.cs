@@ -249,4 +249,72 @@ public class HomeTutorialTests
         Assert.True(Arrow);
         Assert.True(UIManager.targets.Count <= 1);
     }
+
+    [Theory]
+    // The Yes button, or the back key: either way the dialog goes and the walk-ticket step follows.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shop_steps_dialog_moves_the_tutorial_on_however_it_is_closed(bool byYes)
+    {
+        using var h = AtHome(TutorialScene.Shop);
+        h.Run(0.6f);
+        var dialog = Single(ShopText);
+        if (byYes) PopupHost.Press(dialog.btnYes);
+        else h.BackKey();
+        h.Run(0.6f);
+        Assert.Equal(TutorialScene.Ticket, TutorialManager.CurrentScene);
+        Assert.Equal(1, Count(ObjectType.Dust));
+        Assert.False(UIManager.IsDialogShown);
+        Assert.True(Arrow);
+    }
+
+    [Fact]
+    public void The_back_key_on_the_home_steps_pictures_closes_them_in_turn_and_queues_no_quit_question()
+    {
+        using var h = AtHome(TutorialScene.Initialize, name: "");
+        Assert.True(UIManager.IsShowTutorialIllust);
+        // Before the picture takes taps the key does nothing at all.
+        h.BackKey();
+        Assert.True(UIManager.IsShowTutorialIllust);
+        h.Run(0.8f);
+        // The first picture closes and the second shows.
+        h.BackKey();
+        Assert.True(UIManager.IsShowTutorialIllust);
+        Assert.Equal(0, Count(ObjectType.Works));
+        h.Run(0.8f);
+        h.BackKey();
+        h.Step(2);
+        Assert.False(UIManager.IsShowTutorialIllust);
+        Assert.False(UIManager.IsDialogShown);
+        Assert.Equal(3, Count(ObjectType.Works));
+
+        // With the pictures gone the key asks to quit, with buttons that take taps.
+        h.BackKey();
+        h.Run(0.6f);
+        Assert.Single(Shown());
+        Assert.True(UIManager.LastDialog()!.btnNo!.interactable);
+        PopupHost.Press(UIManager.LastDialog()!.btnNo);
+        h.Run(0.6f);
+        Assert.False(UIManager.IsDialogShown);
+    }
+
+    [Theory]
+    // A save after the meter reached the first chapter (level 2) but before it was played.
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void A_home_step_that_finds_the_first_chapter_reached_plays_it_instead_of_the_pictures(int level, bool plays)
+    {
+        using var h = HomeStartUpTests.Host(TutorialScene.Home);
+        Record.ScenarioLevel = level;
+        Record.ScenarioPoint = ScenarioLevels.Instance.Rows[level - 1]._Point;
+        h.GoHome();
+        h.Step(3);
+        Assert.Equal(!plays, UIManager.IsShowTutorialIllust);
+        if (!plays) return;
+        h.M.StepUntil(() => SceneName.ActiveNow == SceneName.VellinTalk);
+        Assert.Equal("EP1", GameManager.ScenarioLevelsRow!._Label);
+        Assert.False(GameManager.IsScenarioPlayBackMode);
+        // Played to its end, the chapter moves the tutorial on (the story-talk scene's own test).
+        Assert.Equal(TutorialScene.Home, TutorialManager.CurrentScene);
+    }
 }

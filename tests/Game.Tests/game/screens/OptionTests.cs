@@ -80,4 +80,35 @@ public class OptionTests
         option.OnClickKivWeb();
         Assert.Equal(new[] { AppData.URL_Kiv_APP_STORES[key], AppData.URL_Kiv_INC }, h.P.Host.Urls.Opened);
     }
+
+    [Fact]
+    public void The_back_key_over_the_recommended_games_panel_closes_only_the_panel_then_leaves_the_options()
+    {
+        using var h = new SubSceneHost();
+        // A named record: a new one starts the tutorial at home, whose picture would take the key.
+        GameManager.SaveData!.Name = "Mei";
+        h.P.GoHome();
+        var option = h.Open<OptionScene>("Option");
+        option.OnClickNotice();
+        h.Step(2);
+        Panel();
+        // Still appearing, the panel takes no tap, and the key leaves everything as it is.
+        h.P.BackKey();
+        Panel();
+        h.Run(0.5f);
+        Assert.Equal(SceneName.Option, SceneName.ActiveNow);
+
+        h.P.BackKey();
+        h.Step(2);
+        Assert.Null(EngineObject.FindObjectOfType<com.lunder.nimbals.webview.SimpleWebview>());
+        Assert.Equal(SceneName.Option, SceneName.ActiveNow);
+        Assert.False(UIManager.IsDialogShown);
+
+        h.P.BackKey();
+        h.Run(0.3f);
+        Assert.Equal(SceneName.Home, SceneName.ActiveNow);
+        Assert.False(UIManager.IsDialogShown);
+
+        static void Panel() => Assert.NotNull(EngineObject.FindObjectOfType<com.lunder.nimbals.webview.SimpleWebview>());
+    }
 }

@@ -15,6 +15,8 @@ public class StorySceneTests
         var h = new PopupHost();
         StorySceneData.Register();
         GameManager.SaveData!.ScenarioLevel = scenarioLevel;
+        // A named record: with a new one the tutorial's home step would play the chapter reached.
+        GameManager.SaveData.Name = "Mei";
         h.GoHome();
         h.OpenSubScene(SceneName.Story);
         h.Step(2);

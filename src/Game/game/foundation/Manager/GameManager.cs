@@ -51,6 +51,7 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
         SubSceneCount = 0;
         currentSubScene = "";
         Saver = new ProgressSaver();
+        IsHomeLoading = false;
     }
 
     public static void SaveDataLoading()
@@ -74,11 +75,16 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
 
     public static bool IsHomeScene => SceneName.ActiveNow == SceneName.Home;
 
+    /// <summary>From a home load's start until its end step (which clears the chapter) has run.</summary>
+    public static bool IsHomeLoading { get; private set; }
+
     public static void LoadHomeScene(Action? onComplete)
     {
         IsScenarioPlayBackMode = false;
+        IsHomeLoading = true;
         UIManager.LoadScene(SceneName.Home, false, 0f, true, () =>
         {
+            IsHomeLoading = false;
             ScenarioLevelsRow = null;
             SoundManager.PlayBGM(SoundCode.BGM_Home, SoundManager.BGM_FADE_SPEED_RATE_HIGH);
             onComplete?.Invoke();
@@ -121,35 +127,55 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
     {
         UIManager.UnloadNowScene(0f, false, () =>
         {
-            if (SceneManager.sceneCount > 1)
+            global::Vellin.Platform.Core.Scene? last = null, home = null;
+            for (int i = 0; i < SceneManager.sceneCount; i++)
             {
-                global::Vellin.Platform.Core.Scene? last = null;
-                for (int i = 0; i < SceneManager.sceneCount; i++)
-                {
-                    var scene = SceneManager.GetSceneAt(i);
-                    if (scene.name == SceneName.Home) continue;
-                    SceneManager.SetActiveScene(scene);
-                    last = scene;
-                }
-                if (last?.name == SceneName.Gacha) FindObjectOfType<GachaScene>()?.UpdateTicketCount();
+                var scene = SceneManager.GetSceneAt(i);
+                if (scene.name == SceneName.Home) home = scene;
+                // A screen started on its own keeps the managers' scene loaded beside it.
+                if (scene.name is SceneName.Home or SceneName.DontDestroyOnLoad) continue;
+                SceneManager.SetActiveScene(scene);
+                last = scene;
             }
-            else if (SceneManager.sceneCount == 1)
+            if (last != null)
             {
-                SoundManager.PlayBGM(SoundCode.BGM_Home, SoundManager.BGM_FADE_SPEED_RATE_HIGH);
+                if (last.name == SceneName.Gacha) FindObjectOfType<GachaScene>()?.UpdateTicketCount();
+                return;
             }
+            if (home == null)
+            {
+                // A sub-scene started on its own leaves for home, as it does in play.
+                LoadHomeScene(null);
+                return;
+            }
+            SceneManager.SetActiveScene(home);
+            SoundManager.PlayBGM(SoundCode.BGM_Home, SoundManager.BGM_FADE_SPEED_RATE_HIGH);
         });
     }
 
-    protected override void Start() => SystemManager.QuitCheckHandler += CanQuitApplication;
+    // Once per run however many game managers a run makes (a screen started on its own makes its
+    // own): a second subscription would run the policy twice on one key and leave two scenes.
+    protected override void Start()
+    {
+        SystemManager.QuitCheckHandler -= CanQuitApplication;
+        SystemManager.QuitCheckHandler += CanQuitApplication;
+    }
 
     protected override void Update() => Saver.Step(Time.unscaledDeltaTime);
 
     /// <summary>
-    /// The back-key policy: the top dialog, else the top web-view panel, else the open pop-ups; else
-    /// ask to quit on home and the story talk, or leave the sub-scene. True asks the quit question.
+    /// The back-key policy: the tutorial picture, else the top dialog, else the top web-view panel,
+    /// else the open pop-ups, else the recommended-games panel; else ask to quit on home and the
+    /// story talk, or leave the sub-scene. True asks the quit question.
     /// </summary>
     private static bool CanQuitApplication()
     {
+        // A tutorial picture lies over everything, dialogs too: the key is its alone.
+        if (UIManager.IsShowTutorialIllust)
+        {
+            UIManager.CloseTutorialIllustByBackKey();
+            return false;
+        }
         if (UIManager.IsDialogShown)
         {
             UIManager.LastDialog()?.Dismiss();
@@ -161,6 +187,12 @@ public class GameManager : SingletonMonoBehaviour<GameManager>
             return false;
         }
         if (SystemManager.CheckCloseDetailDialog()) return false;
+        // The recommended-games panel (never open together with a pop-up) lies above every scene.
+        if (FindObjectOfType<com.lunder.nimbals.webview.SimpleWebview>() is { } games)
+        {
+            games.OnCloseButton_Clicked();
+            return false;
+        }
         var active = SceneName.ActiveNow;
         // The title too: leaving it as a sub-scene would leave nothing on screen.
         if (active == SceneName.Home || active == SceneName.VellinTalk || active == SceneName.Initialize) return true;

@@ -44,6 +44,7 @@ public class SystemManager : SingletonMonoBehaviour<SystemManager>
 
     private static void ResetEvents()
     {
+        s_quitDialog = null;
         InitHandler = DefaultInit;
         CloseDetailDalogHandler = DefaultCloseDetail;
         QuitCheckHandler = DefaultQuitCheck;
@@ -83,11 +84,18 @@ public class SystemManager : SingletonMonoBehaviour<SystemManager>
         if (CheckQuit()) ShowQuitDialog();
     }
 
+    // The open quit question, so that a back key never stacks a second one (a screen started without
+    // the game manager has no policy that dismisses the first).
+    private static DefaultDialog? s_quitDialog;
+
+    /// <summary>Shows the quit question; while one is open, nothing more.</summary>
     public static void ShowQuitDialog()
     {
+        if (s_quitDialog != null && s_quitDialog.isFinishShown) return;
         var dialog = DefaultDialog.Create(DialogStyle.YesNo, string.Format("要关闭\n「{0}」？", AppData.APP_NAME_FULL));
         dialog.SetButtonYes("", Application.Quit);
         dialog.SetButtonNo("", null);
+        s_quitDialog = dialog;
         dialog.Show();
     }
 

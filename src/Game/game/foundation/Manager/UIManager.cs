@@ -233,6 +233,13 @@ public class UIManager : SingletonMonoBehaviour<UIManager>
             m._imageTutorial.sprite = AssetsManager.LoadingAsset<Sprite>("sprites/tutorial", illustType.ToString());
     }
 
+    /// <summary>The back key on a picture: a tap on it, once it takes taps; before that nothing.</summary>
+    public static void CloseTutorialIllustByBackKey()
+    {
+        if (Instance is not { } m || !IsShowTutorialIllust) return;
+        if (m._imageTutorial?.GetComponent<Button>() is { enabled: true }) m.OnClickCloseTutorialIllust();
+    }
+
     public void OnClickCloseTutorialIllust()
     {
         SoundManager.PlaySE("system_ok", 0);

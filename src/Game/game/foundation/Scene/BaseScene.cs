@@ -4,12 +4,22 @@ using Vellin.Platform.Core;
 
 namespace Kiv.UI;
 
-/// <summary>Base of the screens: a screen started on its own brings the managers' scene with it.</summary>
+/// <summary>
+/// Base of the screens: a screen started on its own (a developer start) brings the managers' scene
+/// and a game manager with it, so that it behaves as it does in play.
+/// </summary>
 public class BaseScene : MonoBehaviour
 {
+    /// <summary>The title holds the run's game manager itself.</summary>
+    protected virtual bool HoldsGameManager => false;
+
     protected override void Awake()
     {
-        if (FindObjectOfType<SystemManager>() == null)
-            SceneManager.LoadScene(SceneName.DontDestroyOnLoad, LoadSceneMode.Additive);
+        if (FindObjectOfType<SystemManager>() != null) return;
+        SceneManager.LoadScene(SceneName.DontDestroyOnLoad, LoadSceneMode.Additive);
+        if (HoldsGameManager || FindObjectOfType<GameManager>() != null) return;
+        // In play the title's game manager lives on; it installs the back-key policy and saves on quit.
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        DontDestroyOnLoad(manager.gameObject);
     }
 }

@@ -22,11 +22,16 @@ public class TweenAnimeObject : ContentChildren
 
     // One subscription at a time, so one close unsubscribes it for good.
     [NotCloned] private bool _subscribed;
+    [NotCloned] private bool _open;
+
+    /// <summary>From <see cref="Show"/> until a close begins: also while it is still scaling in, unlike <see cref="IsShown"/>.</summary>
+    public bool IsOpen => _open;
 
     public void Show(Action? onShowComplete, Action? onCloseComplete)
     {
         _onShowComplete = onShowComplete;
         _onCloseComplete = onCloseComplete;
+        _open = true;
         if (_backgroundPanel != null) _backgroundPanel.SetActive(true);
         EnableSetChildrens<Button>(true);
         var contents = Contents;
@@ -53,6 +58,7 @@ public class TweenAnimeObject : ContentChildren
 
     public void Close()
     {
+        _open = false;
         SoundManager.PlaySE("system_cancel", 0);
         EnableSetChildrens<Button>(false);
         var contents = Contents;

@@ -90,6 +90,12 @@ public class QuizScene : BaseScene
     [NotCloned] private bool _resultClosing;
     [NotCloned] private Action? _resultContinue;
     [NotCloned] private bool _levelUpSubscribed;
+    // The give-up question of the run in progress; it goes when the run moves on.
+    [NotCloned] private DefaultDialog? _surrenderDialog;
+    // From the summary on: a finished run cannot be given up.
+    [NotCloned] private bool _runFinished;
+    // The step after the no-stamina message, which the back key takes as a tap past it.
+    [NotCloned] private Action? _noStaminaContinue;
 
     public QuizLevelsRow? SelectedQuizLevels => _selectedQuizLevels;
     public IReadOnlyDictionary<int, bool> QuizResults => _quizResults;
@@ -111,6 +117,24 @@ public class QuizScene : BaseScene
     protected override void OnDisable() => SystemManager.CloseDetailDalogHandler -= CheckQuizStarted;
 
     protected override void Start()
+    {
+        // Started on its own (a developer start), the screen waits for the managers' scene it asked for.
+        if (FindObjectOfType<TutorialManager>() == null)
+        {
+            StartCoroutine(StartWhenManagersAreUp());
+            return;
+        }
+        StartScreen();
+    }
+
+    private System.Collections.IEnumerator StartWhenManagersAreUp()
+    {
+        while (FindObjectOfType<SystemManager>() == null || FindObjectOfType<TutorialManager>() == null) yield return null;
+        yield return null;
+        StartScreen();
+    }
+
+    private void StartScreen()
     {
         ShowQuizSections();
         if (TutorialManager.CurrentScene == TutorialScene.Quiz)
@@ -163,6 +187,9 @@ public class QuizScene : BaseScene
     public void ShowQuizSections()
     {
         _runToken++;
+        _runFinished = false;
+        _noStaminaContinue = null;
+        CloseSurrenderDialog();
         CloseRunPanels();
         SoundManager.PlayBGM(SoundCode.BGM_Home, BgmFade);
         _panelQuizList?.SetActive(true);
@@ -420,6 +447,8 @@ public class QuizScene : BaseScene
         if (!record.UseStamina()) return;
         RefreshStamina();
         int token = ++_runToken;
+        _runFinished = false;
+        _noStaminaContinue = null;
         // A level-up effect still playing over the list would cover the question.
         if (_animationParent != null && _animationParent.activeSelf) StopLevelUp();
         SoundManager.PlayBGM(SoundCode.BGM_Quiz, BgmFade);
@@ -461,6 +490,7 @@ public class QuizScene : BaseScene
         // A second advance (a double close) must not run past the level's last question.
         if (index >= level._QuizIDs.Count) return;
         int token = _runToken;
+        CloseSurrenderDialog();
         CloseHintMenu();
         TelephoneItemUpdate(false);
         _tobbleAnimator?.ResetTrigger("Answer");
@@ -557,6 +587,7 @@ public class QuizScene : BaseScene
     {
         var question = _selectedQuiz;
         if (question == null || _panelQuizResult == null) return;
+        CloseSurrenderDialog();
         _resultClosing = false;
         if (_txtAnswerResult != null) _txtAnswerResult.text = question.SelectionText(question._Result);
         if (_txtAnswerDescription != null) _txtAnswerDescription.text = question._Description;
@@ -602,6 +633,8 @@ public class QuizScene : BaseScene
         var level = _selectedQuizLevels;
         if (level == null) return;
         int token = _runToken;
+        _runFinished = true;
+        CloseSurrenderDialog();
         _btnHintItem?.gameObject.SetActive(false);
         _btnTelephoneItem?.gameObject.SetActive(false);
         int right = _quizResults.Count(r => r.Value);
@@ -641,12 +674,14 @@ public class QuizScene : BaseScene
             return;
         }
         int token = _runToken;
-        _messageBoxQuiz?.Show("看来你已经没有体力再答题了。\n要看广告恢复体力吗？", () =>
+        Action next = () =>
         {
             if (token != _runToken) return;
             ShowQuizSections();
             if (_animationParent == null || !_animationParent.activeSelf) ShowStaminaRecoveryPopup(true);
-        }, null, null, false);
+        };
+        _noStaminaContinue = next;
+        _messageBoxQuiz?.Show("看来你已经没有体力再答题了。\n要看广告恢复体力吗？", next, null, null, false);
     }
 
     public void OnClickSurrender()
@@ -657,40 +692,64 @@ public class QuizScene : BaseScene
 
     private void ShowSurrenderDialog()
     {
-        int token = _runToken;
+        if (_runFinished || (_surrenderDialog != null && _surrenderDialog.isFinishShown)) return;
         var dialog = DefaultDialog.Create(DialogStyle.YesNo, "要放弃答题吗？");
-        dialog.SetButtonYes("", () =>
-        {
-            if (token == _runToken) ShowQuizSections();
-        });
+        // Only ever open while its run is, so Yes always gives that run up.
+        dialog.SetButtonYes("", ShowQuizSections);
+        _surrenderDialog = dialog;
         dialog.Show();
     }
+
+    private void CloseSurrenderDialog()
+    {
+        var dialog = _surrenderDialog;
+        _surrenderDialog = null;
+        if (dialog != null && dialog.isFinishShown) dialog.Dismiss();
+    }
+
+    // Open counts from the moment a panel begins to appear: the back key closes it then too.
+    private static bool IsOpen(TweenAnimeObject? panel) => panel != null && panel.IsOpen;
 
     /// <summary>The back key on the quiz screen; true when it took the key.</summary>
     public bool CheckQuizStarted()
     {
         if (SceneName.ActiveNow != SceneName.Quiz) return false;
-        if (_panelQuizHelp != null && _panelQuizHelp.IsShown)
+        if (IsOpen(_panelQuizHelp))
         {
-            _panelQuizHelp.Close();
+            _panelQuizHelp!.Close();
             return true;
         }
         if (_panelQuizQuestion == null || !_panelQuizQuestion.activeInHierarchy) return false;
-        if (_panelQuizHint != null && _panelQuizHint.IsShown)
+        if (_runFinished)
         {
-            _panelQuizHint.Close();
+            // The no-stamina message goes on as a tap past it would; nothing is given up.
+            var next = _noStaminaContinue;
+            _noStaminaContinue = null;
+            next?.Invoke();
             return true;
         }
-        if (_panelQuizHintEmpty != null && _panelQuizHintEmpty.IsShown)
+        if (IsOpen(_panelQuizHint))
         {
-            _panelQuizHintEmpty.Close();
+            _panelQuizHint!.Close();
             return true;
         }
-        if (_panelQuizResult != null && _panelQuizResult.IsShown)
+        if (IsOpen(_panelQuizHintEmpty))
+        {
+            _panelQuizHintEmpty!.Close();
+            return true;
+        }
+        if (IsOpen(_panelQuizHintItems))
+        {
+            CloseHintMenu();
+            return true;
+        }
+        if (IsOpen(_panelQuizResult))
         {
             CloseResultPanel();
             return true;
         }
+        // An answer's feedback leads on by itself within a second: nothing to give up meanwhile.
+        if (_isAnswered) return true;
         ShowSurrenderDialog();
         return true;
     }
@@ -735,7 +794,7 @@ public class QuizScene : BaseScene
     private void CloseHintMenu()
     {
         var menu = _panelQuizHintItems;
-        if (menu == null || !menu.IsShown) return;
+        if (menu == null || !menu.IsOpen) return;
         menu.Close(() => menu.gameObject.SetActive(false));
     }
 

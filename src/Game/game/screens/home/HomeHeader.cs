@@ -204,7 +204,8 @@ public class HomeHeader : MonoBehaviour
         var chapter = _currentLevelRow;
         SystemManager.CallWaitForSeconds(1f, () =>
         {
-            if (TutorialManager.CurrentScene == TutorialScene.Home) TutorialManager.Next();
+            // The tutorial leaves its home step when this chapter has been played (the story-talk
+            // scene's end), so a record saved in between still leads to the chapter.
             if (SceneManager.IsRegistered(SceneName.VellinTalk))
             {
                 GameManager.LoadScenarioScene(chapter, false);
@@ -212,6 +213,7 @@ public class HomeHeader : MonoBehaviour
             }
             // Without the story scene the chapter cannot play; home goes on.
             Log.Info("[HomeHeader] the scene \"VellinTalk\" is not in this build yet; chapter " + chapter?._Label + " not played");
+            if (TutorialManager.CurrentScene == TutorialScene.Home) TutorialManager.Next();
             UIManager.EventSystemEnable = true;
             _isLevelUp = false;
         });

@@ -20,11 +20,18 @@ public class BackKeyTests
 
     private static DefaultDialog? Quit => UIManager.LastDialog();
 
+    // A named record: a new one starts the tutorial, whose first picture would take the back key.
+    private static void GoHome(PopupHost h)
+    {
+        GameManager.SaveData!.Name = "Mei";
+        h.GoHome();
+    }
+
     [Fact]
     public void On_home_the_back_key_asks_to_quit_again_dismisses_and_yes_quits()
     {
         using var h = new PopupHost();
-        h.GoHome();
+        GoHome(h);
         h.BackKey();
         Assert.Contains(h.Logs.Entries, e => e.Message == "KeyCode.Escape");
         var quit = Quit;
@@ -48,7 +55,7 @@ public class BackKeyTests
     {
         // The title marks the game manager persistent, so it is still there at home.
         using var h = new PopupHost(realTitle: true);
-        h.GoHome();
+        GoHome(h);
         Assert.False(File.Exists(h.Host.SavePath));
         h.BackKey();
         h.Run(0.6f);
@@ -61,7 +68,7 @@ public class BackKeyTests
     public void On_home_an_open_dialog_is_dismissed_and_no_question_follows()
     {
         using var h = new PopupHost();
-        h.GoHome();
+        GoHome(h);
         var d = DefaultDialog.Create(DialogStyle.OK, "notice");
         d.Show();
         h.Run(0.6f);
@@ -74,7 +81,7 @@ public class BackKeyTests
     public void The_back_key_while_the_top_dialog_closes_does_nothing_at_all()
     {
         using var h = new PopupHost();
-        h.GoHome();
+        GoHome(h);
         var older = DefaultDialog.Create(DialogStyle.OK, "older");
         older.Show();
         var popup = OpenPopup(h, UIManager.DefaultCanvas!.transform);
@@ -94,7 +101,7 @@ public class BackKeyTests
     public void On_a_sub_scene_two_popups_close_and_the_scene_stays()
     {
         using var h = new PopupHost();
-        h.GoHome();
+        GoHome(h);
         h.OpenSubScene("Work");
         var a = OpenPopup(h, UIManager.DefaultCanvas!.transform);
         var b = OpenPopup(h, UIManager.DefaultCanvas!.transform);
@@ -112,7 +119,7 @@ public class BackKeyTests
     public void The_top_web_view_panel_closes_before_the_popups(PlatformProfile platform, bool popupStays)
     {
         using var h = new PopupHost(platform);
-        h.GoHome();
+        GoHome(h);
         var popup = OpenPopup(h, UIManager.DefaultCanvas!.transform);
         var panel = WebViewPanel.Create();
         bool closed = false;
@@ -147,7 +154,7 @@ public class BackKeyTests
     public void On_a_sub_scene_with_nothing_open_the_scene_unloads_with_the_cancel_sound_and_home_music()
     {
         using var h = new PopupHost();
-        h.GoHome();
+        GoHome(h);
         h.OpenSubScene("Quiz");
         // A step that shows no dialog of its own, so the only dialog would be a wrong quit question.
         TutorialManager.CurrentScene = TutorialScene.Work;
@@ -169,5 +176,22 @@ public class BackKeyTests
         h.M.StepUntil(() => done);
         h.BackKey();
         Assert.True(UIManager.IsDialogShown);
+    }
+
+    [Fact]
+    public void A_second_game_manager_in_a_run_still_runs_the_policy_once_per_back_key()
+    {
+        using var h = new PopupHost();
+        GoHome(h);
+        h.OpenSubScene("Work");
+        // As a screen started on its own makes one when the title's is gone.
+        new GameObject("GameManager").AddComponent<GameManager>();
+        com.lunder.nimbals.webview.SimpleWebview.ShowWebviewInformation("", null);
+        h.Run(0.5f);
+        // Run twice, the policy would close the panel and then leave the sub-scene as well.
+        h.BackKey();
+        h.Step(5);
+        Assert.Null(EngineObject.FindObjectOfType<com.lunder.nimbals.webview.SimpleWebview>());
+        Assert.Equal("Work", SceneName.ActiveNow);
     }
 }

@@ -48,6 +48,68 @@ public class ScreenBaseTests
         Assert.Single(EngineObject.FindObjectsOfType<UIManager>());
     }
 
+    private static void BackKey(GameTestHost host)
+    {
+        host.Engine.Input.Enqueue(InputEvent.KeyDownOf(KeyCode.Escape));
+        host.Step();
+        host.Engine.Input.Enqueue(InputEvent.KeyUpOf(KeyCode.Escape));
+        host.Step(37);
+    }
+
+    private static int QuitQuestions() =>
+        EngineObject.FindObjectsOfType<DefaultDialog>().Count(d => d.isFinishShown && d.txtTitle?.text?.StartsWith("要关闭") == true);
+
+    /// <summary>A developer start: <paramref name="first"/> loaded alone, each scene a bare screen.</summary>
+    private static GameTestHost StartAlone(string first, params string[] scenes)
+    {
+        var host = new GameTestHost();
+        ManagersSceneData.Register();
+        foreach (var name in scenes)
+            SceneManager.RegisterScene(name, _ => new GameObject(name + "Screen", typeof(RectTransform)).AddComponent<BaseScene>());
+        SceneManager.LoadScene(first);
+        host.Step(4);
+        return host;
+    }
+
+    [Fact]
+    public void A_screen_started_on_its_own_brings_one_game_manager_whose_policy_answers_the_back_key()
+    {
+        using var host = StartAlone(Kiv.Utility.SceneName.Home, Kiv.Utility.SceneName.Home);
+        Assert.Single(EngineObject.FindObjectsOfType<GameManager>());
+        BackKey(host);
+        Assert.Equal(1, QuitQuestions());
+        // The policy's first rule: the key dismisses the question it asked.
+        BackKey(host);
+        Assert.Equal(0, QuitQuestions());
+        Assert.False(UIManager.IsDialogShown);
+        BackKey(host);
+        Assert.Equal(1, QuitQuestions());
+    }
+
+    [Fact]
+    public void A_sub_scene_started_on_its_own_leaves_for_home_on_the_back_key()
+    {
+        using var host = StartAlone(Kiv.Utility.SceneName.Quiz, Kiv.Utility.SceneName.Quiz, Kiv.Utility.SceneName.Home);
+        BackKey(host);
+        host.StepUntil(() => Kiv.Utility.SceneName.ActiveNow == Kiv.Utility.SceneName.Home, 600);
+        Assert.Equal(0, QuitQuestions());
+        BackKey(host);
+        Assert.Equal(1, QuitQuestions());
+    }
+
+    [Fact]
+    public void Without_a_game_manager_back_keys_never_stack_a_second_quit_question()
+    {
+        using var host = new GameTestHost();
+        ManagersSceneData.Register();
+        SceneManager.LoadScene(Kiv.Utility.SceneName.DontDestroyOnLoad);
+        host.Step(4);
+        Assert.Null(EngineObject.FindObjectOfType<GameManager>());
+        for (int i = 0; i < 5; i++) BackKey(host);
+        Assert.Equal(1, QuitQuestions());
+        Assert.Single(UIManager.Instance!._dialogContainer);
+    }
+
     [Fact]
     public void A_list_screen_with_an_unknown_template_logs_and_makes_no_cells()
     {
