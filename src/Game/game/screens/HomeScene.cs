@@ -141,10 +141,9 @@ public partial class HomeScene : BaseScene
         HomeStatusUpdate();
         Log.InfoFormat("{0}", record.LastLogin);
         if (_homeHeader != null && _animationYUI != null) _homeHeader.ScenarioLevelUp = _animationYUI.Pleasure;
-        // Straight from the prologue: with no typed name the default one, and the tutorial starts.
-        if (!GameManager.IsSaveDataRegister || TutorialManager.IsInitialize)
+        if (!GameManager.IsSaveDataRegister)
         {
-            if (!record.IsRegister()) record.ChangeName(DefaultName);
+            record.ChangeName(DefaultName);
             TutorialManager.CurrentScene = TutorialScene.Home;
             SystemManager.CallWaitForOneFrame(CheckGameTutorial);
             return;

@@ -117,8 +117,10 @@ public class VellinTalkScene : MainGameView
         if (_isPrologue)
         {
             var record = GameManager.SaveData;
-            // A new record, keeping only the name typed in the prologue (none: the home screen gives the default).
+            // A new record, keeping only the name typed in the prologue (none: the home screen gives the default);
+            // with a name, home would not know the tutorial is to start, so it is set here.
             record?.Reset(true);
+            if (record?.IsRegister() == true && TutorialManager.IsInitialize) TutorialManager.CurrentScene = TutorialScene.Home;
             record?.Save();
             record?.LoginReset();
             GameManager.LoadHomeScene(null);
