@@ -30,6 +30,12 @@ public static class HomePrefabs
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(BaloonWidth, BaloonHeight);
         var baloon = root.AddComponent<WorkBaloonItem>();
+        // A layer of its own, so the maid walking behind it never covers its words.
+        var own = root.AddComponent<Canvas>();
+        own.overrideSorting = true;
+        own.sortingOrder = HomeSceneData.BaloonOrder;
+        // Off until the balloon sits in its slot: a canvas enabled with no parent takes the whole screen.
+        own.enabled = false;
         // The hit area is the whole balloon; the pictures sit on an animated body above it.
         var hit = root.AddComponent<EmptyGraphic>();
         var button = root.AddComponent<Button>();

@@ -1,0 +1,106 @@
+using Kiv.Scene;
+using Kiv.Vellin;
+using Vellin.Game.Tests.game.foundation.UI;
+using Vellin.Platform.Core;
+using Vellin.Platform.Rendering;
+using Vellin.Platform.UI;
+
+namespace Vellin.Game.Tests.game.screens;
+
+/// <summary>What a full room shows: every balloon readable, the maid uncovered, each tap felt.</summary>
+public class HomeLayoutTests
+{
+    // Where the maid stands at rest, in screen pixels from the bottom-left: her rig about her feet.
+    private static readonly Rect MaidAtRest = Rect.MinMaxRect(255, 1136 - 800, 385, 1136 - 560);
+
+    [Fact]
+    public void A_full_room_keeps_the_balloons_apart_and_clear_of_the_maid_and_the_buttons()
+    {
+        using var h = new HomeHost();
+        for (int i = 0; i < h.Slots.Count; i++) h.Slots[i].SetObject("ID_1", null);
+        h.Step(2);
+        var boxes = h.Slots.Select(s => Inset(s.ObjectItem!.rectTransform!.worldRect)).ToList();
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            for (int j = i + 1; j < boxes.Count; j++) Assert.False(boxes[i].Overlaps(boxes[j]), $"slots {i} and {j} overlap");
+            Assert.False(boxes[i].Overlaps(MaidAtRest), $"slot {i} covers the maid");
+        }
+        var buttons = EngineObject.FindObjectsOfType<HomeMenu>().Select(m => m.rectTransform!.worldRect).ToList();
+        foreach (var label in new[] { h.Home._txtWork!.rectTransform.worldRect }.Concat(buttons))
+            for (int i = 0; i < boxes.Count; i++) Assert.False(boxes[i].Overlaps(Inset(label)), $"slot {i} covers a menu button");
+    }
+
+    [Fact]
+    public void The_maid_draws_over_dust_and_under_the_balloons()
+    {
+        using var h = new HomeHost();
+        h.Slots[0].SetObject("ID_1", null);
+        h.Slots[1].SetObject(ObjectAreaItem.DustID, null);
+        h.Step(2);
+        var maidCamera = Camera.allCameras.Single(c => (c.cullingMask & (1 << HomeSceneData.MaidLayer)) != 0);
+        Assert.Equal(HomeSceneData.MaidLayer, h.Home._animationYUI!._animeFront!.gameObject.layer);
+        Assert.Equal(HomeSceneData.MaidLayer, h.Home._animationYUI._animeSide!.gameObject.layer);
+        Assert.Equal(0, h.Home._spineCamera!.cullingMask & (1 << HomeSceneData.MaidLayer));
+        var dustCanvas = h.Slots[1].ObjectItem!.GetComponentInParent<Canvas>()!;
+        var baloonCanvas = h.Slots[0].ObjectItem!.GetComponent<Canvas>()!;
+        Assert.True(baloonCanvas.IsDrawable);
+        Assert.True(dustCanvas.DrawDepth < maidCamera.DrawDepth, "dust is drawn over the maid");
+        Assert.True(maidCamera.DrawDepth < baloonCanvas.DrawDepth, "the maid is drawn over the balloons");
+        // The balloon's own layer keeps its place and size in the slot.
+        Assert.Equal(h.Slots[0].rectTransform!.worldRect.center, h.Slots[0].ObjectItem!.rectTransform!.worldRect.center);
+        Assert.Equal(HomePrefabs.BaloonWidth, h.Slots[0].ObjectItem!.rectTransform!.worldRect.width);
+    }
+
+    [Fact]
+    public void Every_text_of_home_fits_its_box_in_the_games_font()
+    {
+        using var h = new HomeHost();
+        h.Home.ObjectsPlacement(-1, false);
+        h.Step(2);
+        var problems = SceneManager.GetActiveScene()!.GetRootGameObjects().SelectMany(TextFit.Problems).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    public static TheoryData<int> TapCounts => new() { 1, 2, 3, 4, 7, 10, 25 };
+
+    [Theory]
+    [MemberData(nameof(TapCounts))]
+    public void Every_tap_on_a_balloon_fades_it_a_step_plays_a_tap_and_squashes_it(int count)
+    {
+        using var h = new HomeHost();
+        var slot = h.Slots[4];
+        slot.SetObject("ID_1", null);
+        h.Step();
+        var baloon = h.Baloon(slot);
+        var body = baloon._animator!.transform;
+        float last = baloon._imgBaloons[0].color.a;
+        Assert.Equal(1f, last);
+        for (int k = 1; k <= count; k++)
+        {
+            // Stand in for the table's count: the fade reads it again at every tap.
+            baloon._tapCounter = count - k + 1;
+            float expected = WorkBaloonItem.TapAlpha(count, count - k);
+            h.StopSounds();
+            baloon.OnClickWorkBaloon();
+            Assert.Equal(0.25f + 0.75f * (count - k) / count, expected, 5);
+            h.Step(4);
+            Assert.Equal(1, h.Sounding("baloon_tap"));
+            Assert.NotEqual(Vector3.One, body.localScale);
+            h.Step(30);
+        }
+        Assert.Equal(0.25f, WorkBaloonItem.TapAlpha(count, 0), 5);
+    }
+
+    [Theory]
+    [InlineData(3, 3, 1f)]
+    [InlineData(3, 2, 0.75f)]
+    [InlineData(3, 1, 0.5f)]
+    [InlineData(3, 0, 0.25f)]
+    [InlineData(10, 9, 0.925f)]
+    [InlineData(10, 0, 0.25f)]
+    [InlineData(0, 0, 1f)]
+    public void The_balloon_alpha_falls_evenly_from_one_to_a_quarter(int total, int left, float alpha) =>
+        Assert.Equal(alpha, WorkBaloonItem.TapAlpha(total, left), 4);
+
+    private static Rect Inset(Rect r) => Rect.MinMaxRect(r.xMin + 6, r.yMin + 6, r.xMax - 6, r.yMax - 6);
+}
