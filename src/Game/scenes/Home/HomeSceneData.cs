@@ -161,6 +161,13 @@ public static class HomeSceneData
         var dustBox = TopLeft(canvasGo.transform, DustItem.DustBoxName, 582, 892, 104, 104);
         Picture(dustBox, "sprites/ui/home/dust_box").raycastTarget = false;
 
+        // Bubbles rise where the maid dusts, behind the room's objects; the bubble's own path counts in this
+        // node's units (start 90 left of and 198 above its origin, ending 2000 up), so it is scaled to carry
+        // them past the top of the screen across the room's width.
+        var bubbles = TopLeft(canvasGo.transform, "Bubbles", 340, 900, 0, 0);
+        bubbles.localScale = new Vector3(0.45f, 0.45f, 1f);
+        home._bubbles = bubbles.gameObject.AddComponent<BubbleSpawner>();
+
         for (int i = 0; i < Slots.Length; i++)
         {
             var slot = TopLeft(canvasGo.transform, "ObjectArea" + i, Slots[i].X, Slots[i].Y, HomePrefabs.BaloonWidth, HomePrefabs.BaloonHeight);

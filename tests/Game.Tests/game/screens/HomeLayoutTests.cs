@@ -103,4 +103,37 @@ public class HomeLayoutTests
         Assert.Equal(alpha, WorkBaloonItem.TapAlpha(total, left), 4);
 
     private static Rect Inset(Rect r) => Rect.MinMaxRect(r.xMin + 6, r.yMin + 6, r.xMax - 6, r.yMax - 6);
+
+    [Fact]
+    public void Bubbles_rise_where_the_maid_dusts_past_the_top_and_pop_when_tapped()
+    {
+        using var h = new HomeHost();
+        var spawner = h.Home._bubbles!;
+        h.Run(3f);
+        Assert.Empty(spawner.GetComponentsInChildren<BubbleEffect>());
+        var maid = h.Home._animationYUI!;
+        // Dusting on the spot: bubbles start a little above her.
+        maid.SetPotision(maid.transform.position + new Vector3(-0.75f, 0.75f, 0));
+        h.Step(2);
+        var bubbles = spawner.GetComponentsInChildren<BubbleEffect>();
+        Assert.Equal(spawner.perDusting, bubbles.Length);
+        var maidScreen = h.Home._spineCamera!.WorldToScreenPoint(maid.transform.position);
+        foreach (var b in bubbles) Assert.InRange(b.rectTransform!.worldRect.center.X, maidScreen.X - 60, maidScreen.X + 60);
+        h.Run(4.9f);
+        foreach (var b in bubbles) Assert.True(b.rectTransform!.worldRect.yMin > Screen.height, "a bubble ends above the screen");
+        h.Run(1.7f);
+        Assert.Empty(spawner.GetComponentsInChildren<BubbleEffect>());
+        Assert.Equal(0, spawner.transform.childCount);
+
+        for (int i = 0; i < 10; i++) spawner.Puff(new Vector2(320, 400));
+        Assert.Equal(spawner.maxBubbles, spawner.GetComponentsInChildren<BubbleEffect>().Length);
+
+        var popped = spawner.Spawn()!;
+        h.Step(30);
+        popped.OnClickBubble();
+        Assert.False(popped.GetComponent<Image>()!.enabled);
+        Assert.True(popped._particleEffect!.IsPlaying);
+        h.Run(1.1f);
+        Assert.True(popped == null);
+    }
 }
