@@ -369,10 +369,12 @@ public static class HomeSceneData
         panel._imgItem.raycastTarget = false;
         panel._imgItem.preserveAspect = true;
 
+        // The heading already names the item: its second name line is kept for the panel but not shown.
         var item = TopOf(frame, "txtItem", 318, 440, 50);
         panel._txtItem = Label(item, "", 28, Ink, TextAnchor.MiddleCenter, bold: true);
+        item.gameObject.SetActive(false);
 
-        var about = TopOf(frame, "txtAbout", 370, 440, 104);
+        var about = TopOf(frame, "txtAbout", 330, 440, 130);
         panel._txtAbout = Label(about, "", 24, Muted, TextAnchor.MiddleCenter);
         panel._txtAbout.lineSpacing = 1.15f;
 
