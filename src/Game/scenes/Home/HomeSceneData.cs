@@ -319,8 +319,9 @@ public static class HomeSceneData
             }
         }
 
-        // Stamina sits on the footer's top edge, left of the room's last slot.
-        var stamina = TopLeft(rt, "Stamina", 110, 4, 200, 46);
+        // Stamina sits just above the footer, high enough that the tutorial's hand pointing down at a
+        // footer button (112 px over its top) leaves the readout uncovered.
+        var stamina = TopLeft(rt, "Stamina", 110, -92, 200, 46);
         Picture(stamina, "sprites/ui/frame/meter_bg").raycastTarget = false;
         var heart = TopLeft(stamina, "Heart", 22, 22, 40, 40);
         Picture(heart, "sprites/ui/common/stamina").raycastTarget = false;

@@ -136,4 +136,47 @@ public class HomeLayoutTests
         h.Run(1.1f);
         Assert.True(popped == null);
     }
+
+    [Theory]
+    [InlineData(Kiv.Manager.TutorialScene.Quiz)]
+    [InlineData(Kiv.Manager.TutorialScene.Shop)]
+    public void A_tutorial_step_keeps_its_dialog_the_hand_the_button_and_the_stamina_readout_apart(Kiv.Manager.TutorialScene state)
+    {
+        using var h = new HomeHost(state);
+        h.Run(1f);
+        var hand = Kiv.Manager.UIManager.Instance!._imgHandArrow!;
+        Assert.True(hand.gameObject.activeInHierarchy);
+        var dialog = EngineObject.FindObjectsOfType<Kiv.UI.DefaultDialog>().Single(d => d.isFinishShown);
+        var frame = dialog.dialogFrame!.rectTransform!.worldRect;
+        Assert.Equal(1f, dialog.dialogFrame.transform.localScale.X, 2);
+        Assert.False(Inset(frame).Overlaps(hand.worldRect), "the hand covers the dialog");
+        Assert.InRange(frame.yMin, 0, Screen.height);
+        Assert.InRange(frame.yMax, 0, Screen.height);
+        var pointed = HomeMenu.FindHomeMemu(state == Kiv.Manager.TutorialScene.Quiz ? HomeMenu.Type.Quiz : HomeMenu.Type.Shop)!;
+        Assert.False(Inset(pointed.rectTransform!.worldRect).Overlaps(Inset(hand.worldRect)), "the hand covers its button");
+        Assert.False(frame.Overlaps(pointed.rectTransform!.worldRect), "the dialog covers the button");
+        var stamina = ((RectTransform)EngineObject.FindObjectsOfType<HomeFooter>().Single()._txtStamina!.transform.parent!).worldRect;
+        Assert.False(stamina.Overlaps(hand.worldRect), "the hand covers the stamina readout");
+    }
+
+    [Theory]
+    [InlineData(800f, 900f, true)]   // high up: the dialog goes below
+    [InlineData(100f, 200f, false)]  // low down: the dialog goes above
+    public void A_dialog_moves_off_a_rect_it_would_cover_and_stays_on_the_screen(float bottom, float top, bool below)
+    {
+        using var h = new PopupHost();
+        var d = Kiv.UI.DefaultDialog.Create(Kiv.UI.DialogStyle.OK, "托波尔的协助\n<size=44>想让托波尔协助你工作的时候\n就点击这里吧！</size>");
+        d.Show();
+        var keep = Rect.MinMaxRect(520, bottom, 640, top);
+        d.KeepClearOf(keep);
+        h.Run(0.6f);
+        var frame = d.dialogFrame!.rectTransform!.worldRect;
+        Assert.False(frame.Overlaps(keep));
+        Assert.True(below ? frame.yMax < bottom : frame.yMin > top);
+        Assert.True(frame.yMin >= 0 && frame.yMax <= Screen.height);
+        // What it does not cover leaves it where it is.
+        var at = d.dialogFrame.rectTransform!.anchoredPosition;
+        d.KeepClearOf(Rect.MinMaxRect(0, 0, 10, 10));
+        Assert.Equal(at, d.dialogFrame.rectTransform!.anchoredPosition);
+    }
 }

@@ -7,9 +7,9 @@ namespace Vellin.Game.Tests.game.foundation.UI;
 internal static class TextFit
 {
     /// <summary>Null when every line of the text shows inside its rect; else what leaves it.</summary>
-    public static string? Problem(Text t)
+    public static string? Problem(Text t, bool evenHidden = false)
     {
-        if (string.IsNullOrEmpty(t.text) || !t.isActiveAndEnabled) return null;
+        if (string.IsNullOrEmpty(t.text) || (!evenHidden && !t.isActiveAndEnabled)) return null;
         var savedFonts = t.fontProvider;
         float savedScale = t.sizeScale;
         t.fontProvider = GameFontMeasure.Instance;
@@ -34,7 +34,7 @@ internal static class TextFit
 
     /// <summary>Every problem of the active texts under a node.</summary>
     public static List<string> Problems(GameObject root) =>
-        root.GetComponentsInChildren<Text>().Select(Problem).Where(p => p != null).Select(p => p!).ToList();
+        root.GetComponentsInChildren<Text>().Select(t => Problem(t)).Where(p => p != null).Select(p => p!).ToList();
 
     private static string PathOf(Transform t) => t.parent == null ? t.gameObject.name : PathOf(t.parent) + "/" + t.gameObject.name;
 }
