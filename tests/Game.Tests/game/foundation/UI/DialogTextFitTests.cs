@@ -93,4 +93,21 @@ public class DialogTextFitTests
         var problem = TextFit.Problem(text, evenHidden: true);
         Assert.True(problem == null, rowName + ": " + problem);
     }
+
+    [Fact]
+    public void Every_telephone_hint_fits_its_panel_and_reads_larger_than_its_small_print()
+    {
+        using var q = new Vellin.Game.Tests.game.screens.QuizScreen.QuizHost();
+        var text = q.Scene._txtHintValue!;
+        text.fontProvider = GameFontMeasure.Instance;
+        var problems = new List<string>();
+        foreach (var row in Quiz.Instance.Rows)
+        {
+            text.text = string.Format("{0}\n\n<size=40>（※无需消耗道具可再度进行确认。）</size>", row._Hint);
+            if (TextFit.Problem(text, evenHidden: true) is { } p) problems.Add(row._QuizID + ": " + p);
+        }
+        // Best fit scales every size alike, so the plain size decides which reads larger.
+        Assert.True(text.fontSize > 40, "the hint is no larger than its small print");
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Take(20)));
+    }
 }

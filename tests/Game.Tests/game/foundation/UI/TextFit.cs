@@ -17,7 +17,12 @@ internal static class TextFit
         {
             var r = t.rectTransform.rect;
             // Best fit shrinks the text; measure it at the size it was given.
-            if (t.resizeTextForBestFit) t.sizeScale = t.appliedFontSize / (float)Math.Max(1, t.fontSize);
+            if (t.resizeTextForBestFit)
+            {
+                // Laying out the mesh applies best fit in this font.
+                _ = t.visibleLineCount;
+                t.sizeScale = t.appliedFontSize / (float)Math.Max(1, t.fontSize);
+            }
             var name = PathOf(t.transform) + " \"" + t.text.Replace("\n", "\\n") + "\"";
             if (t.horizontalOverflow == HorizontalWrapMode.Overflow && t.preferredWidth > r.width + 0.5f)
                 return $"{name}: {t.preferredWidth:0} wide in a box of {r.width:0}";
