@@ -28,6 +28,8 @@ public static class HomeSceneData
     public const int MaidLayer = 13;
     /// <summary>Sorting of each balloon's own canvas, above the maid's camera (room canvas + 100).</summary>
     public const int BaloonOrder = 200;
+    /// <summary>Sorting of the bubbles' canvas: over the maid (room canvas + 100), under the balloons.</summary>
+    public const int BubbleOrder = 150;
 
     public const int HudOrder = 10;
     public const int LevelUpOrder = 12;
@@ -164,7 +166,13 @@ public static class HomeSceneData
         // Bubbles rise where the maid dusts, behind the room's objects; the bubble's own path counts in this
         // node's units (start 90 left of and 198 above its origin, ending 2000 up), so it is scaled to carry
         // them past the top of the screen across the room's width.
-        var bubbles = TopLeft(canvasGo.transform, "Bubbles", 340, 900, 0, 0);
+        // They have a canvas of their own over the maid's camera and under the balloons' canvases.
+        var bubbleCanvas = UINode.Create(null, "BubbleCanvas").gameObject;
+        var bc = bubbleCanvas.AddComponent<Canvas>();
+        bc.renderMode = RenderMode.ScreenSpaceCamera;
+        bc.worldCamera = home._spineCamera;
+        bc.sortingOrder = BubbleOrder;
+        var bubbles = TopLeft(bubbleCanvas.transform, "Bubbles", 340, 900, 0, 0);
         bubbles.localScale = new Vector3(0.45f, 0.45f, 1f);
         home._bubbles = bubbles.gameObject.AddComponent<BubbleSpawner>();
 

@@ -46,6 +46,9 @@ public class HomeLayoutTests
         Assert.True(baloonCanvas.IsDrawable);
         Assert.True(dustCanvas.DrawDepth < maidCamera.DrawDepth, "dust is drawn over the maid");
         Assert.True(maidCamera.DrawDepth < baloonCanvas.DrawDepth, "the maid is drawn over the balloons");
+        // Bubbles rise from her duster in front of her, behind the balloons.
+        var bubbleCanvas = h.Home._bubbles!.GetComponentInParent<Canvas>()!;
+        Assert.InRange(bubbleCanvas.DrawDepth, maidCamera.DrawDepth + 1, baloonCanvas.DrawDepth - 1);
         // The balloon's own layer keeps its place and size in the slot.
         Assert.Equal(h.Slots[0].rectTransform!.worldRect.center, h.Slots[0].ObjectItem!.rectTransform!.worldRect.center);
         Assert.Equal(HomePrefabs.BaloonWidth, h.Slots[0].ObjectItem!.rectTransform!.worldRect.width);
