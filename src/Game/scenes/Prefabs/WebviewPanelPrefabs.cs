@@ -84,11 +84,11 @@ public static class WebviewPanelPrefabs
         view.ItemContents = contents;
 
         // The butler's whole figure: the dialogs' peeking bust would end at his chest here.
-        var empty = Centered(list, "EmptyPicture", 0, landscape ? 90 : 170, 240, 320);
+        var empty = Centered(list, "EmptyPicture", 0, landscape ? 90 : 190, landscape ? 240 : 340, landscape ? 320 : 450);
         Picture(empty, "sprites/ui/tobble/happy").preserveAspect = true;
         empty.gameObject.SetActive(false);
         view.EmptyPicture = empty.gameObject;
-        view.ContentText = Label(Centered(list, "ContentText", 0, landscape ? -110 : -80, listW - 80, 120), "正在加载…", 42, Muted, TextAnchor.MiddleCenter);
+        view.ContentText = Label(Centered(list, "ContentText", 0, landscape ? -110 : -120, listW - 80, 120), "正在加载…", 42, Muted, TextAnchor.MiddleCenter);
         view.LoadingIndicator = view.ContentText.rectTransform;
 
         // The item template lies outside the list, which is emptied before every filling.

@@ -237,6 +237,8 @@ public class SimpleWebviewTests
         Assert.Equal(SimpleWebview.EmptyText, view.ContentText!.text);
         Assert.True(view.EmptyPicture!.activeSelf);
         Assert.False(view.CountDownBadge!.activeSelf);
+        // The butler stands whole above the line, not cut off by it.
+        Assert.False(view.EmptyPicture.rectTransform!.worldRect.Overlaps(view.ContentText.rectTransform.worldRect));
         // It can be closed at once, and nothing closes it for the player.
         f.Ads.Host.Step(2, 0.25f);
         Assert.True(view.isClickable);
