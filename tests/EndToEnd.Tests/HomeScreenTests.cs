@@ -38,7 +38,7 @@ public class HomeScreenTests
             frames 30
             expect-scene Home
             # The start-up sequence shows the day's tip first.
-            # The news page (recommended games) closes itself after its countdown; the tip follows.
+            # With no list service the start-up skips the news page (recommended games): the tip shows at once.
             frames 420
             tap UIManager/DefaultCanvas/TipsPanel(Clone)/Contents/BtnClose
             frames 40

@@ -100,7 +100,7 @@ public class TitleTutorialTests
         using var run = Run("LoginBonus", "completed", """
             frames 150
             shot tip.png
-            # The news page (recommended games) closes itself after its countdown; the tip follows.
+            # With no list service the start-up skips the news page (recommended games): the tip shows at once.
             frames 420
             tap UIManager/DefaultCanvas/TipsPanel(Clone)/Contents/BtnClose
             frames 120
@@ -125,7 +125,7 @@ public class TitleTutorialTests
     {
         using var run = Run("Completed", "story", $"""
             frames 120
-            # The news page (recommended games) closes itself after its countdown; the tip follows.
+            # With no list service the start-up skips the news page (recommended games): the tip shows at once.
             frames 420
             tap UIManager/DefaultCanvas/TipsPanel(Clone)/Contents/BtnClose
             frames 60

@@ -113,9 +113,9 @@ public static class Tutorials
         o.Slice(c, "sprites/ui/frame/header", new SKRect(0, 0, 640, 190));
         Text.Draw(c, "Lv.1 见习女仆", 40, 62, 28, Pal.WoodDark, null, 0, null, SKTextAlign.Left);
         o.Place(c, "sprites/shop/ID_5", 420, 50, 0.3f);
-        Text.Draw(c, "3 枚", 470, 62, 26, Pal.WoodDark, null, 0, null, SKTextAlign.Left);
+        Text.Draw(c, "0 枚", 470, 62, 26, Pal.WoodDark, null, 0, null, SKTextAlign.Left);
         o.Place(c, "sprites/shop/Dia", 540, 50, 0.3f);
-        Text.Draw(c, "5 个", 580, 62, 26, Pal.WoodDark, null, 0, null, SKTextAlign.Left);
+        Text.Draw(c, "0 个", 580, 62, 26, Pal.WoodDark, null, 0, null, SKTextAlign.Left);
         o.Slice(c, "sprites/ui/frame/meter_bg", new SKRect(40, 96, 520, 132));
         o.Slice(c, "sprites/ui/frame/meter_fill", new SKRect(40, 96, 300, 132));
         Text.Draw(c, "20点", 580, 124, 26, Pal.Wine);
@@ -244,7 +244,7 @@ public static class Tutorials
         c.DrawRect(0, 0, 640, 1136, bg);
         o.Slice(c, "sprites/ui/frame/header", new SKRect(0, 0, 640, 200));
         o.Place(c, "sprites/shop/Dia", 200, 140, 0.45f);
-        Text.Draw(c, "5个", 290, 156, 40, Pal.WoodDark);
+        Text.Draw(c, "0个", 290, 156, 40, Pal.WoodDark);
         o.Slice(c, "sprites/ui/frame/tab_on", new SKRect(60, 210, 310, 280));
         o.Slice(c, "sprites/ui/frame/tab_off", new SKRect(330, 210, 580, 280));
         Text.Draw(c, "道具", 185, 258, 28, Pal.White);

@@ -11,6 +11,7 @@ public static class Effects
         ("quiz_wrong", "a wrong answer is picked", QuizWrong),
         ("text_key_type", "each character the message box types", KeyType),
         ("baloon", "a new object is placed in a room slot", Baloon),
+        ("baloon_tap", "a tap on a work balloon that does not yet complete it", BaloonTap),
         ("object_clear", "a room slot's object is cleared", ObjectClear),
         ("duster", "the maid dusts", Duster),
         ("tobble_help", "the butler's help cut-in", TobbleHelp),
@@ -68,6 +69,14 @@ public static class Effects
         var b = Synth.Buffer(0.3);
         Synth.Glide(b, 0, 420, 980, 0.14, 0.6);
         Synth.Bell(b, 0.1, 96, 0.08, 0.18, 3.0, 0.5, 12);
+        return b;
+    }
+
+    static float[] BaloonTap()
+    {
+        var b = Synth.Buffer(0.14);
+        Synth.Glide(b, 0, 700, 520, 0.06, 0.45);
+        Synth.Bell(b, 0.02, 86, 0.05, 0.16, 3.0, 0.5, 18);
         return b;
     }
 

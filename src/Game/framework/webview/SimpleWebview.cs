@@ -49,6 +49,10 @@ public class SimpleWebview : MonoBehaviour
     public bool isClicked;
     public static bool isPanelShowing;
 
+    /// <summary>The countdown's badge; hidden when the panel waits for its close button.</summary>
+    public GameObject? CountDownBadge;
+    [NotCloned] private bool _countDown = true;
+
     /// <summary>Art shown with <see cref="EmptyText"/>; hidden otherwise.</summary>
     public GameObject? EmptyPicture;
 
@@ -144,8 +148,9 @@ public class SimpleWebview : MonoBehaviour
         viewButtons.Clear();
         if (string.IsNullOrEmpty(url))
         {
-            // No list service configured: the panel shows that it has nothing to recommend.
-            Reveal(url);
+            // No list service configured: the panel says it has nothing to recommend and waits for its
+            // close button; a countdown would only keep the player from closing it.
+            Reveal(url, false);
             if (ContentText != null) ContentText.text = EmptyText;
             EmptyPicture?.SetActive(true);
             return;
@@ -212,8 +217,10 @@ public class SimpleWebview : MonoBehaviour
         OnCloseButton_Clicked();
     }
 
-    private void Reveal(string url)
+    private void Reveal(string url, bool countDown = true)
     {
+        _countDown = countDown;
+        CountDownBadge?.SetActive(countDown);
         isClickable = false;
         Url = url;
         if (Group is { } group) group.alpha = 0f;
@@ -229,6 +236,7 @@ public class SimpleWebview : MonoBehaviour
         isClickable = true;
         foreach (var b in viewButtons)
             if (b != null) b.IsClickable = true;
+        if (!_countDown) yield break;
         var countdown = selfClose();
         while (countdown.MoveNext()) yield return countdown.Current;
     }

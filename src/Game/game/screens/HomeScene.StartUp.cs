@@ -455,6 +455,8 @@ public partial class HomeScene
         if (onDismissed != null) dialog.OnShowFinishComplete = onDismissed;
         _tutorialDialog = dialog;
         dialog.Show();
+        // The hand points at the step's button: the dialog never covers it, nor the hand its lines.
+        if (UIManager.Instance?._imgHandArrow is { } hand && hand.gameObject.activeInHierarchy) dialog.KeepClearOf(hand.worldRect);
     }
 
     protected override void OnApplicationPause(bool pauseStatus)

@@ -30,6 +30,8 @@ public partial class HomeScene : BaseScene
     public Camera? _spineCameraOver;
     public GameObject? _tobbleAnimationParent;
     public AnimationSDYUI? _animationYUI;
+    /// <summary>Where the room's bubbles rise when the maid dusts.</summary>
+    public BubbleSpawner? _bubbles;
     public SkeletonAnimation? _tobbleHelpAnimation;
     public SkeletonAnimation? _workingsAnimation;
     public HelpItemContentsPanel? _helpItemContents;
@@ -141,6 +143,7 @@ public partial class HomeScene : BaseScene
         HomeStatusUpdate();
         Log.InfoFormat("{0}", record.LastLogin);
         if (_homeHeader != null && _animationYUI != null) _homeHeader.ScenarioLevelUp = _animationYUI.Pleasure;
+        if (_animationYUI != null) _animationYUI.Dusted = BubblesAt;
         if (!GameManager.IsSaveDataRegister)
         {
             record.ChangeName(DefaultName);
@@ -208,6 +211,14 @@ public partial class HomeScene : BaseScene
         var slot = MasterDataExtends.Pick(_emptySlots);
         if (GameManager.IsHomeScene) SoundManager.PlaySE(SoundCode.SE_Baloon);
         PlaceRandom(slot);
+    }
+
+    // Bubbles rise from her duster, a little above her feet.
+    private void BubblesAt(Vector3 world)
+    {
+        if (_bubbles == null || _spineCamera == null) return;
+        var screen = _spineCamera.WorldToScreenPoint(world + new Vector3(0, 0.9f, 0));
+        _bubbles.Puff(new Vector2(screen.X, screen.Y));
     }
 
     private void BoostTick()

@@ -17,8 +17,11 @@ public static class HomePrefabs
     public const float BaloonWidth = 216;
     public const float BaloonHeight = 141;
 
+    public const string Bubble = "prefabs/" + BubbleSpawner.Prefab;
+
     public static void Register()
     {
+        Resources.RegisterPrefab(Bubble, BuildBubble);
         Resources.RegisterPrefab(Baloon, BuildBaloon);
         Resources.RegisterPrefab(Dust, BuildDust);
     }
@@ -30,6 +33,12 @@ public static class HomePrefabs
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(BaloonWidth, BaloonHeight);
         var baloon = root.AddComponent<WorkBaloonItem>();
+        // A layer of its own, so the maid walking behind it never covers its words.
+        var own = root.AddComponent<Canvas>();
+        own.overrideSorting = true;
+        own.sortingOrder = HomeSceneData.BaloonOrder;
+        // Off until the balloon sits in its slot: a canvas enabled with no parent takes the whole screen.
+        own.enabled = false;
         // The hit area is the whole balloon; the pictures sit on an animated body above it.
         var hit = root.AddComponent<EmptyGraphic>();
         var button = root.AddComponent<Button>();
@@ -90,6 +99,29 @@ public static class HomePrefabs
         c.AddAnyStateTransition(push).WhenTrigger("Push");
         push.AddTransition(idle).AtExitTime(1f);
         return c;
+    }
+
+    /// <summary>A soap bubble: a see-through sphere that pops into droplets when tapped.</summary>
+    private static GameObject BuildBubble()
+    {
+        var root = Root("BubbleEffect");
+        var rt = root.rectTransform!;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(144, 144);
+        var bubble = root.AddComponent<BubbleEffect>();
+        var img = root.AddComponent<Image>();
+        img.sprite = Art("sprites/ui/common/bubble");
+        var button = root.AddComponent<Button>();
+        button.targetGraphic = img;
+        button.transition = Transition.None;
+        button.onClick.AddListener(bubble.OnClickBubble);
+        var drops = Stretch(Node(rt, "Drops"));
+        var burst = drops.gameObject.AddComponent<SparkleBurst>();
+        burst.sprite = Art("sprites/ui/common/bubble_particle");
+        burst.size = 36f;
+        burst.distance = 120f;
+        bubble._particleEffect = burst;
+        return root;
     }
 
     private static GameObject BuildDust()

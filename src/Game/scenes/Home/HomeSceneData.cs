@@ -24,6 +24,12 @@ public static class HomeSceneData
     public const int CutinLayer = 11;
     /// <summary>Object layer of the header sparkle: drawn by its own camera between the level-up backdrop and message.</summary>
     public const int KiraLayer = 12;
+    /// <summary>Object layer of the maid: her own camera draws her over the dust and under the balloons.</summary>
+    public const int MaidLayer = 13;
+    /// <summary>Sorting of each balloon's own canvas, above the maid's camera (room canvas + 100).</summary>
+    public const int BaloonOrder = 200;
+    /// <summary>Sorting of the bubbles' canvas: over the maid (room canvas + 100), under the balloons.</summary>
+    public const int BubbleOrder = 150;
 
     public const int HudOrder = 10;
     public const int LevelUpOrder = 12;
@@ -31,10 +37,14 @@ public static class HomeSceneData
     public const int CutinBlockOrder = 30;
 
     /// <summary>Room slot centres in screen pixels from the top-left; clear of the header, footer and menu columns.</summary>
+    /// <remarks>
+    /// Two columns between the menu buttons above, then two on either side of the carpet's middle,
+    /// where the maid stands, so a full room covers neither her nor another balloon.
+    /// </remarks>
     public static readonly Vector2[] Slots =
     {
-        new(218, 268), new(424, 268), new(320, 430), new(150, 572),
-        new(490, 608), new(168, 742), new(476, 758), new(330, 868),
+        new(212, 252), new(428, 252), new(212, 402), new(428, 402),
+        new(150, 578), new(490, 600), new(140, 752), new(498, 756),
     };
 
     /// <summary>Where a tap sends the maid: the floor between the furniture line and the footer (world units).</summary>
@@ -60,7 +70,14 @@ public static class HomeSceneData
         spine.transform.SetParent(cameras.transform, false);
         home._spineCamera = spine.AddComponent<Camera>();
         home._spineCamera.depth = 0;
-        home._spineCamera.cullingMask = ~((1 << CutinLayer) | (1 << KiraLayer));
+        home._spineCamera.cullingMask = ~((1 << CutinLayer) | (1 << KiraLayer) | (1 << MaidLayer));
+
+        // Drawn after the room canvas (dust) and before the balloons' own canvases.
+        var maidCam = new GameObject("MaidCamera");
+        maidCam.transform.SetParent(cameras.transform, false);
+        var maidCamera = maidCam.AddComponent<Camera>();
+        maidCamera.depth = 0.6f;
+        maidCamera.cullingMask = 1 << MaidLayer;
 
         var over = new GameObject("SpineCameraOver");
         over.transform.SetParent(cameras.transform, false);
@@ -107,6 +124,7 @@ public static class HomeSceneData
         sd._animeSide = Skeleton(maid.transform, "Side", "rigs/maid_side", MaidPixelsPerUnit, 0);
         sd._animeSide.transform.localScale = new Vector3(MaidScale, MaidScale, 1);
         sd._animeSide.gameObject.SetActive(false);
+        maid.layer = sd._animeFront.gameObject.layer = sd._animeSide.gameObject.layer = MaidLayer;
         home._animationYUI = sd;
 
         // The boost glow sits behind the work-boost button, seen through the room camera.
@@ -142,8 +160,21 @@ public static class HomeSceneData
         canvas.worldCamera = home._spineCamera;
         canvas.sortingOrder = 0;
 
-        var dustBox = TopLeft(canvasGo.transform, DustItem.DustBoxName, 582, 872, 104, 104);
+        var dustBox = TopLeft(canvasGo.transform, DustItem.DustBoxName, 582, 892, 104, 104);
         Picture(dustBox, "sprites/ui/home/dust_box").raycastTarget = false;
+
+        // Bubbles rise where the maid dusts, behind the room's objects; the bubble's own path counts in this
+        // node's units (start 90 left of and 198 above its origin, ending 2000 up), so it is scaled to carry
+        // them past the top of the screen across the room's width.
+        // They have a canvas of their own over the maid's camera and under the balloons' canvases.
+        var bubbleCanvas = UINode.Create(null, "BubbleCanvas").gameObject;
+        var bc = bubbleCanvas.AddComponent<Canvas>();
+        bc.renderMode = RenderMode.ScreenSpaceCamera;
+        bc.worldCamera = home._spineCamera;
+        bc.sortingOrder = BubbleOrder;
+        var bubbles = TopLeft(bubbleCanvas.transform, "Bubbles", 340, 900, 0, 0);
+        bubbles.localScale = new Vector3(0.45f, 0.45f, 1f);
+        home._bubbles = bubbles.gameObject.AddComponent<BubbleSpawner>();
 
         for (int i = 0; i < Slots.Length; i++)
         {
@@ -175,7 +206,8 @@ public static class HomeSceneData
         MenuButton(menu, "btnOption", HomeMenu.Type.Option, "option", MenuRight, 236);
         MenuButton(menu, "btnItem", HomeMenu.Type.Item, "item", MenuRight, 344);
         var boost = MenuButton(menu, "btnDezedozod", HomeMenu.Type.Dezedozod, "dezedozod", MenuRight, BoostY);
-        var workLabel = Centered(boost.transform, "txtWork", 0, -52, 110, 34);
+        // Tall enough for the font's full line, which a shorter box would cut away whole.
+        var workLabel = Centered(boost.transform, "txtWork", 0, -56, 110, 44);
         home._txtWork = Label(workLabel, "工作", 24, Color.white, TextAnchor.MiddleCenter, bold: true);
         var workOutline = workLabel.gameObject.AddComponent<uGUIRichOutline>();
         workOutline.effectColor = Ink;
@@ -295,8 +327,9 @@ public static class HomeSceneData
             }
         }
 
-        // Stamina sits on the footer's top edge, left of the room's last slot.
-        var stamina = TopLeft(rt, "Stamina", 110, 4, 200, 46);
+        // Stamina sits just above the footer, high enough that the tutorial's hand pointing down at a
+        // footer button (112 px over its top) leaves the readout uncovered.
+        var stamina = TopLeft(rt, "Stamina", 110, -92, 200, 46);
         Picture(stamina, "sprites/ui/frame/meter_bg").raycastTarget = false;
         var heart = TopLeft(stamina, "Heart", 22, 22, 40, 40);
         Picture(heart, "sprites/ui/common/stamina").raycastTarget = false;
@@ -345,10 +378,12 @@ public static class HomeSceneData
         panel._imgItem.raycastTarget = false;
         panel._imgItem.preserveAspect = true;
 
+        // The heading already names the item: its second name line is kept for the panel but not shown.
         var item = TopOf(frame, "txtItem", 318, 440, 50);
         panel._txtItem = Label(item, "", 28, Ink, TextAnchor.MiddleCenter, bold: true);
+        item.gameObject.SetActive(false);
 
-        var about = TopOf(frame, "txtAbout", 370, 440, 104);
+        var about = TopOf(frame, "txtAbout", 330, 440, 130);
         panel._txtAbout = Label(about, "", 24, Muted, TextAnchor.MiddleCenter);
         panel._txtAbout.lineSpacing = 1.15f;
 

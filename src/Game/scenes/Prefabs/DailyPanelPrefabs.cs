@@ -112,6 +112,8 @@ public static class DailyPanelPrefabs
         panel._imgCheckbox = Picture(tick, "sprites/ui/tips/checkbox_off");
         panel._imgCheckbox.raycastTarget = false;
         panel._imgCheckbox.color = panel.ColorOff;
+        panel._spriteCheckOff = panel._imgCheckbox.sprite;
+        panel._spriteCheckOn = Art("sprites/ui/tips/checkbox_on");
         panel._txtCheckbox = Label(Centered(box, "Label", 30, 0, 220, 48), "今天不再提醒", 26, panel.ColorOff, TextAnchor.MiddleLeft);
 
         var close = Centered(frame, "BtnClose", 250, 230, 80, 80);

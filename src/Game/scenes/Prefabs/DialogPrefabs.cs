@@ -54,7 +54,9 @@ public static class DialogPrefabs
 
         var title = Node(frame, "Title");
         title.gameObject.AddComponent<LayoutElement>().minHeight = 120;
-        dialog.txtTitle = Label(title, "", 32, Ink, TextAnchor.MiddleCenter);
+        // The messages carry their own sizes for bodies (44) and small print (40): the plain size, which
+        // headings use, is above both, so headings read largest and small print smallest.
+        dialog.txtTitle = Label(title, "", 48, Ink, TextAnchor.MiddleCenter);
         dialog.txtTitle.lineSpacing = 1.2f;
         SetWidth(title, FrameWidth - 112);
 

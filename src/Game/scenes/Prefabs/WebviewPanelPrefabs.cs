@@ -83,11 +83,12 @@ public static class WebviewPanelPrefabs
         scroll.content = contents;
         view.ItemContents = contents;
 
-        var empty = Centered(list, "EmptyPicture", 0, landscape ? 90 : 150, 300, 300);
-        Picture(empty, "sprites/ui/dialog/character").preserveAspect = true;
+        // The butler's whole figure: the dialogs' peeking bust would end at his chest here.
+        var empty = Centered(list, "EmptyPicture", 0, landscape ? 90 : 190, landscape ? 240 : 340, landscape ? 320 : 450);
+        Picture(empty, "sprites/ui/tobble/happy").preserveAspect = true;
         empty.gameObject.SetActive(false);
         view.EmptyPicture = empty.gameObject;
-        view.ContentText = Label(Centered(list, "ContentText", 0, landscape ? -110 : -60, listW - 80, 120), "正在加载…", 42, Muted, TextAnchor.MiddleCenter);
+        view.ContentText = Label(Centered(list, "ContentText", 0, landscape ? -110 : -120, listW - 80, 120), "正在加载…", 42, Muted, TextAnchor.MiddleCenter);
         view.LoadingIndicator = view.ContentText.rectTransform;
 
         // The item template lies outside the list, which is emptied before every filling.
@@ -108,6 +109,7 @@ public static class WebviewPanelPrefabs
         view.CloseButtonText = caption;
 
         var badge = Centered(card, "CountDown", 290, bottom + 110, 104, 104);
+        view.CountDownBadge = badge.gameObject;
         Picture(badge, "sprites/ui/frame/badge");
         view.CountDownText = Label(Stretch(Node(badge, "Text")), "5", 50, Color.white, TextAnchor.MiddleCenter, bold: true);
         return root;

@@ -293,9 +293,13 @@ public static class QuizSceneData
         var (panel, contents) = Popup<TweenAnimeObject>(root, "PanelQuizHint", 0, 580, 620);
         quiz._panelQuizHint = panel;
         quiz._txtHintTitle = Title(contents, 246, 480);
-        var value = Centered(contents, "Value", 0, 60, 500, 280);
-        quiz._txtHintValue = Label(value, "", 32, Ink, TextAnchor.MiddleCenter, bold: true);
+        var value = Centered(contents, "Value", 0, 60, 520, 300);
+        // The hint reads above its small print (<size=40>); a long hint shrinks as a whole, small print too.
+        quiz._txtHintValue = Label(value, "", 56, Ink, TextAnchor.MiddleCenter, bold: true);
         quiz._txtHintValue.lineSpacing = 1.2f;
+        quiz._txtHintValue.resizeTextForBestFit = true;
+        quiz._txtHintValue.resizeTextMinSize = 20;
+        quiz._txtHintValue.resizeTextMaxSize = 56;
         var share = Centered(contents, "ShareItems", 0, -126, 300, 110);
         var shareItems = share.gameObject.AddComponent<ShareItems>();
         shareItems.btnNativeShare = Icon(share, "BtnNativeShare", -70, "sprites/ui/dialog/share_native");

@@ -1,5 +1,6 @@
 using Kiv.Manager;
 using Kiv.UI;
+using Kiv.UI.uGUI;
 using Kiv.Utility;
 using Kiv.Vellin;
 using Vellin.Platform.Animation.Skeletal;
@@ -115,6 +116,12 @@ public static class GachaSceneData
         var renderer = result.AddComponent<SpriteRenderer>();
         renderer.sortingOrder = 10;
         walk._gachaResult = renderer;
+
+        var name = Centered(panel, "ResultName", 0, -330, 560, 64);
+        walk._txtResultName = Label(name, "", 36, Color.white, TextAnchor.MiddleCenter, bold: true);
+        var outline = name.gameObject.AddComponent<uGUIRichOutline>();
+        outline.effectColor = Ink;
+        outline.effectDistance = new Vector2(2, 2);
         panel.gameObject.SetActive(false);
     }
 
@@ -133,7 +140,7 @@ public static class GachaSceneData
         ticketImg.preserveAspect = true;
         ticketImg.color = new Color(1f, 1f, 1f, 0.55f);
         var zero = Centered(frame, "Zero", 110, -20, 180, 56);
-        Label(zero, "× 0枚", 34, Color.red, TextAnchor.MiddleCenter, bold: true);
+        Label(zero, "× 0枚", 34, new Color(0.78f, 0.16f, 0.16f, 1f), TextAnchor.MiddleCenter, bold: true);
 
         var shop = Centered(frame, "BtnShop", 0, -180, 240, 110);
         var shopImg = Picture(shop, "sprites/ui/dialog/btn_yes");

@@ -228,7 +228,7 @@ public class SimpleWebviewTests
     }
 
     [Fact]
-    public void Without_a_list_service_the_panel_shows_its_empty_state_then_closes()
+    public void Without_a_list_service_the_panel_shows_its_empty_state_and_waits_for_its_close_button_without_a_countdown()
     {
         using var f = new Fixture();
         WebAdSettings.Configure("");
@@ -236,9 +236,33 @@ public class SimpleWebviewTests
         var view = Fixture.View!;
         Assert.Equal(SimpleWebview.EmptyText, view.ContentText!.text);
         Assert.True(view.EmptyPicture!.activeSelf);
+        Assert.False(view.CountDownBadge!.activeSelf);
+        // The butler stands whole above the line, not cut off by it.
+        Assert.False(view.EmptyPicture.rectTransform!.worldRect.Overlaps(view.ContentText.rectTransform.worldRect));
+        // It can be closed at once, and nothing closes it for the player.
+        f.Ads.Host.Step(2, 0.25f);
+        Assert.True(view.isClickable);
         f.Ads.Host.Step(30, 0.25f);
+        Assert.Equal(0, f.Closed);
+        view.OnCloseButton_Clicked();
+        f.Ads.Host.Step(8, 0.25f);
         Assert.Equal(1, f.Closed);
         Assert.Empty(f.Server.Paths);
+    }
+
+    [Fact]
+    public void Without_a_list_service_the_start_up_goes_on_without_the_panel_while_the_bell_still_opens_it()
+    {
+        using var f = new Fixture();
+        WebAdSettings.Configure("");
+        int closed = 0;
+        Kiv.Manager.SystemManager.ShowInformation(true, () => closed++);
+        Assert.Equal(1, closed);
+        Assert.Null(GameObject.Find(SimpleWebview.HostName));
+        Kiv.Manager.SystemManager.ShowInformation(false, () => closed++);
+        f.Ads.Host.Step(2, 0.25f);
+        Assert.NotNull(GameObject.Find(SimpleWebview.HostName));
+        Assert.Equal(1, closed);
     }
 
     [Theory]

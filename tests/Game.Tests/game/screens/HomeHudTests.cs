@@ -135,6 +135,10 @@ public class HomeHudTests
         Assert.Equal(canUse, panel._btnUse!.gameObject.activeSelf);
         Assert.Equal(!canUse, panel._btnToShop!.gameObject.activeSelf);
         Assert.NotNull(panel._imgItem!.sprite);
+        // Named once, in the heading; every text of the panel fits its box in the game's font.
+        Assert.Single(panel.GetComponentsInChildren<Text>(), t => t.isActiveAndEnabled && t.text == row._Name);
+        var problems = Vellin.Game.Tests.game.foundation.UI.TextFit.Problems(panel.gameObject);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]

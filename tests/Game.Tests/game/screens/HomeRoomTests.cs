@@ -92,7 +92,7 @@ public class HomeRoomTests
         {
             baloon.OnClickWorkBaloon();
             Assert.Equal(ObjectType.Works, slot.Type);
-            float expected = Math.Min(1f, (float)(t - k) / t + 0.25f);
+            float expected = 0.25f + 0.75f * (t - k) / t;
             Assert.Equal(expected, baloon._imgBaloons[0].color.a, 4);
             Assert.Equal(expected, baloon._txtWork!.color.a, 4);
         }
@@ -119,7 +119,7 @@ public class HomeRoomTests
         h.Step();
         var baloon = h.Baloon(slot);
         baloon._tapCounter = 3;
-        // The alpha reads the table's count again; with a count of 10 the fades are (10 − k)/10 + 0.25.
+        // The alpha reads the table's count again; with a count of 10 the fades are 0.25 + 0.75 (10 − k)/10.
         baloon.OnClickWorkBaloon();
         Assert.Equal(2, baloon._tapCounter);
         baloon.OnClickWorkBaloon();

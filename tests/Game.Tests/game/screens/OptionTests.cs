@@ -8,6 +8,40 @@ namespace Vellin.Game.Tests.game.screens;
 
 public class OptionTests
 {
+    public static TheoryData<bool, bool> SwitchStates => new() { { true, true }, { false, true }, { true, false }, { false, false } };
+
+    [Theory]
+    [MemberData(nameof(SwitchStates))]
+    public void Each_switch_icon_shows_its_sound_on_or_struck_through_and_faded_off(bool seOn, bool bgmOn)
+    {
+        using var h = new SubSceneHost();
+        var option = h.Open<OptionScene>("Option");
+        if (!seOn) option.OnClickSEChange();
+        if (!bgmOn) option.OnClickBGMChange();
+        foreach (var (icon, off, on) in new[] { (option._imgSE!, option._offSE!, seOn), (option._imgBGM!, option._offBGM!, bgmOn) })
+        {
+            Assert.Equal(!on, off.activeSelf);
+            Assert.Equal(on ? Color.white : OptionScene.OffTint, icon.color);
+        }
+        Assert.Equal(OptionScene.SwitchLabel(seOn), option._txtButtonSE!.text);
+        Assert.Equal(OptionScene.SwitchLabel(bgmOn), option._txtButtonBGM!.text);
+    }
+
+    [Fact]
+    public void Every_link_says_under_its_icon_what_it_opens_and_every_text_fits()
+    {
+        using var h = new SubSceneHost();
+        var option = h.Open<OptionScene>("Option");
+        var links = GameObject.Find("Option/Canvas/Window/Links")!;
+        var buttons = links.GetComponentsInChildren<Vellin.Platform.UI.Button>();
+        Assert.Equal(10, buttons.Length);
+        var captions = buttons.Select(b => b.transform.Find("Caption")?.GetComponent<Vellin.Platform.UI.Text>()?.text).ToList();
+        Assert.All(captions, c => Assert.False(string.IsNullOrEmpty(c)));
+        Assert.Equal(captions.Count, captions.Distinct().Count());
+        var problems = Vellin.Game.Tests.game.foundation.UI.TextFit.Problems(option.gameObject);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     [Fact]
     public void The_switches_name_their_action_are_obeyed_by_the_sound_manager_and_survive_a_restart()
     {

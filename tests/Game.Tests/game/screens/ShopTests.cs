@@ -1,6 +1,7 @@
 using Kiv.Manager;
 using Kiv.Vellin;
 using MasterData;
+using Vellin.Platform.Core;
 
 namespace Vellin.Game.Tests.game.screens;
 
@@ -19,7 +20,7 @@ public class ShopTests
         Assert.Equal("1个", shop._txtDiaValue!.text);
         var cells = Cells(shop);
         Assert.Equal(6, cells.Length);
-        Assert.All(cells, c => Assert.True(c._btnBuy!.interactable));
+        Assert.All(cells, c => Assert.True(c._btnBuy!.interactable && c.Affordable));
 
         // The walk ticket: exactly one more ticket, the last diamond spent, and every button follows.
         var ticket = cells.First(c => c.Item!.IsTicket());
@@ -29,7 +30,7 @@ public class ShopTests
         Assert.Equal(1, h.Record.FriendTickets);
         Assert.Equal(0, h.Record.Dia);
         Assert.Equal("0个", shop._txtDiaValue.text);
-        Assert.All(Cells(shop), c => Assert.False(c._btnBuy!.interactable));
+        Assert.All(Cells(shop), c => Assert.False(c.Affordable));
 
         // A Yes that cannot pay changes nothing and says so.
         h.Run(0.6f);
@@ -83,6 +84,22 @@ public class ShopTests
         shop.ChangeListType(ShopItemType.Item);
         h.Step(2);
         Assert.Equal(6, Cells(shop).Length);
-        Assert.All(Cells(shop), c => Assert.True(c._btnBuy!.interactable));
+        Assert.All(Cells(shop), c => Assert.True(c._btnBuy!.interactable && c.Affordable));
+    }
+
+    [Fact]
+    public void With_too_few_diamonds_a_buy_button_looks_greyed_and_its_tap_says_diamonds_are_short()
+    {
+        using var h = new SubSceneHost();
+        h.Record.Dia = 0;
+        var shop = h.Open<ShopScene>("Shop");
+        var cells = Cells(shop);
+        Assert.All(cells, c => Assert.True(c._btnBuy!.interactable));
+        Assert.All(cells, c => Assert.NotEqual(Color.white, c._btnBuy!.targetGraphic!.color));
+        int held = h.Record.CountItem("ID_1");
+        SubSceneHost.Press(cells[0]._btnBuy);
+        Assert.Equal("钻石不足", UIManager.LastDialog()!.txtTitle!.text);
+        Assert.Equal(held, h.Record.CountItem("ID_1"));
+        Assert.Equal(0, h.Record.Dia);
     }
 }

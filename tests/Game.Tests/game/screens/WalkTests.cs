@@ -45,6 +45,8 @@ public class WalkTests
         h.Run(0.6f);
         Assert.True(walk._btnGachaClose.interactable);
         Assert.Equal(2f * 0.8f, walk._gachaResult!.transform.localScale.X, 2);
+        // The result names the friend who came home, until it closes.
+        Assert.Equal(met._Name + "跟着托波尔回家了！", walk._txtResultName!.text);
 
         SubSceneHost.Press(walk._btnGachaClose);
         Assert.False(walk._btnGachaClose.interactable);
@@ -52,7 +54,8 @@ public class WalkTests
         h.Run(0.7f);
         Assert.False(walk._gachaPanel.activeSelf);
         Assert.Equal("× 0枚", walk._txtTicketCount.text);
-        Assert.Equal(Color.red, walk._txtTicketCount.color);
+        Assert.Equal("", walk._txtResultName.text);
+        Assert.Equal(GachaScene.NoTicketColor, walk._txtTicketCount.color);
         Assert.Equal("", walk._txtDescription!.text);
         Assert.False(walk._arrowTap.activeSelf);
         h.Run(0.6f);
@@ -128,5 +131,48 @@ public class WalkTests
         h.Run(0.8f);
         UIManager.Instance!.OnClickCloseTutorialIllust();
         Assert.Equal(TutorialScene.GameCompleted, TutorialManager.CurrentScene);
+    }
+
+    /// <summary>WCAG's contrast ratio of two opaque colours.</summary>
+    private static float Contrast(Color a, Color b)
+    {
+        static float L(Color c)
+        {
+            static float Lin(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+            return 0.2126f * Lin(c.r) + 0.7152f * Lin(c.g) + 0.0722f * Lin(c.b);
+        }
+        float la = L(a), lb = L(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Fact]
+    public void The_no_ticket_count_reads_clearly_on_its_plate()
+    {
+        using var h = new SubSceneHost();
+        h.Record.FriendTickets = 0;
+        var walk = h.Open<GachaScene>("Gacha");
+        var plate = walk._txtTicketCount!.transform.parent!.GetComponent<Vellin.Platform.UI.Image>()!.color;
+        // The plate is see-through over a dark garden; judged over black, its darkest.
+        var behind = new Color(plate.r * plate.a, plate.g * plate.a, plate.b * plate.a, 1f);
+        Assert.True(Contrast(walk._txtTicketCount.color, behind) >= 4.5f, "the count is hard to read");
+    }
+
+    [Fact]
+    public void Leaving_the_walk_while_the_draw_plays_shows_the_spent_ticket_and_the_new_friend_at_home()
+    {
+        using var h = new HomeHost(edit: r => r.FriendTickets = 2);
+        var header = h.Home._homeHeader!;
+        Assert.Equal("2 枚", header._txtTicketCount!.text);
+        GameManager.LoadSubScene("Gacha", null);
+        h.StepUntil(() => SceneManager.GetActiveScene()?.name == "Gacha");
+        var walk = EngineObject.FindObjectsOfType<GachaScene>().Single();
+        walk.OnClickGacha();
+        h.Run(0.3f);
+        GameManager.EscapeNowScene(null);
+        h.StepUntil(() => SceneManager.GetActiveScene()?.name == "Home");
+        h.Step(2);
+        Assert.Equal("1 枚", header._txtTicketCount.text);
+        Assert.True(h.Home._badgeFriends!.gameObject.activeSelf);
+        Assert.Equal("1", h.Home._badgeFriends._txtValue!.text);
     }
 }

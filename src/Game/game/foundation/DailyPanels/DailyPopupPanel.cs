@@ -1,5 +1,6 @@
 using Kiv.Manager;
 using Vellin.Platform.Core;
+using Vellin.Platform.Resources;
 using Vellin.Platform.UI;
 
 namespace Kiv.UI;
@@ -16,6 +17,8 @@ public abstract class DailyPopupPanel : TweenAnimeObject
     public bool _isOnCheck;
     public Color ColorOn => new(0f, 0f, 0f, 1f);
     public Color ColorOff => new(0.5f, 0.5f, 0.5f, 1f);
+    /// <summary>The box's pictures; a ticked box shows its tick in its own colours (black would hide it).</summary>
+    public Sprite? _spriteCheckOn, _spriteCheckOff;
 
     /// <summary>Where the ticked state is kept: true silences the pop-up for the rest of today.</summary>
     protected abstract void SetSilenced(bool silenced);
@@ -26,7 +29,12 @@ public abstract class DailyPopupPanel : TweenAnimeObject
         SoundManager.PlaySE(_isOnCheck ? "system_ok" : "system_cancel", 0);
         var tint = _isOnCheck ? ColorOn : ColorOff;
         if (_txtCheckbox != null) _txtCheckbox.color = tint;
-        if (_imgCheckbox != null) _imgCheckbox.color = tint;
+        if (_imgCheckbox != null)
+        {
+            var picture = _isOnCheck ? _spriteCheckOn : _spriteCheckOff;
+            if (picture != null) _imgCheckbox.sprite = picture;
+            _imgCheckbox.color = _isOnCheck && _spriteCheckOn != null ? Color.white : tint;
+        }
         SetSilenced(_isOnCheck);
     }
 

@@ -11,6 +11,7 @@ public class SoundCode
     public const string SE_Quiz_Wrong = "quiz_wrong";
     public const string SE_Text_Key_Type = "text_key_type";
     public const string SE_Baloon = "baloon";
+    public const string SE_Baloon_Tap = "baloon_tap";
     public const string SE_Object_Clear = "object_clear";
     public const string SE_Duster = "duster";
     public const string SE_Tobble_Help = "tobble_help";

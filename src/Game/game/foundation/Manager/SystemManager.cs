@@ -158,8 +158,17 @@ public class SystemManager : SingletonMonoBehaviour<SystemManager>
 
     public static void OpenTwitter(string url) => Application.OpenURL(AppData.URL_WEIBO);
 
-    public static void ShowInformation(bool isSplashShow, Action? onClose) =>
+    public static void ShowInformation(bool isSplashShow, Action? onClose)
+    {
+        // With no list service there is nothing to recommend: the start-up goes on at once, as when the
+        // list cannot be fetched. Asked for (the options' bell), the panel still says so.
+        if (isSplashShow && !com.lunder.nimbals.WebAdSettings.IsConfigured)
+        {
+            onClose?.Invoke();
+            return;
+        }
         InformationPage.Show(AppData.BUNDLE_ID, NimbalsTrackerMgr.Instance?.GetChannelID() ?? "", Application.platform, () => onClose?.Invoke());
+    }
 
     public static void SetInformation(bool isLock)
     {

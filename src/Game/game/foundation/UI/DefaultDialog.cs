@@ -92,6 +92,28 @@ public class DefaultDialog : ContentChildren
         text.sizeScale = MinTextScale;
     }
 
+    /// <summary>
+    /// Moves the frame up or down, inside the screen, so that it covers nothing of
+    /// <paramref name="keepClear"/> (screen pixels), such as the tutorial's hand and what it points at.
+    /// Call it once shown (in its canvas); the frame's opening scale does not count.
+    /// </summary>
+    public void KeepClearOf(Rect keepClear)
+    {
+        if (dialogFrame?.rectTransform is not { } frame) return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(frame);
+        var size = frame.rect.size;
+        var at = frame.position;
+        var r = new Rect(at.X - size.X * frame.pivot.X, at.Y - size.Y * frame.pivot.Y, size.X, size.Y);
+        if (!r.Overlaps(keepClear)) return;
+        const float gap = 12f;
+        float down = keepClear.yMin - gap - r.yMax;
+        float up = keepClear.yMax + gap - r.yMin;
+        bool downFits = r.yMin + down >= gap;
+        bool upFits = r.yMax + up <= Screen.height - gap;
+        float shift = downFits && (!upFits || -down <= up) ? down : upFits ? up : 0f;
+        frame.anchoredPosition += new Vector2(0, shift);
+    }
+
     /// <summary>Switches on or off what the style names; what an earlier style changed stays.</summary>
     public void SetStyle(DialogStyle style)
     {

@@ -27,6 +27,9 @@ public class AnimationSDYUI : MonoBehaviour
     public SkeletonAnimation? _animeSide;
     [NotCloned] public bool _isAnimationLock;
 
+    /// <summary>Called with her world position whenever she dusts (the room lets bubbles rise there).</summary>
+    [NotCloned] public Action<Vector3>? Dusted;
+
     [NotCloned] private AnimationState? _frontState;
     [NotCloned] private AnimationState? _sideState;
 
@@ -116,6 +119,7 @@ public class AnimationSDYUI : MonoBehaviour
         if (d < 0.5f)
         {
             SoundManager.PlaySE(SoundCode.SE_Duster);
+            Dusted?.Invoke(transform.position);
             state?.ClearTracks();
             state?.AddAnimation((int)AnimationTrackIndex.Attack, "attack", false, 0f);
             return;
@@ -137,6 +141,7 @@ public class AnimationSDYUI : MonoBehaviour
     {
         SoundManager.PlaySE(SoundCode.SE_Duster);
         transform.position = position;
+        Dusted?.Invoke(position);
         _animeSide?.AnimationState?.AddAnimation((int)AnimationTrackIndex.Attack, "attack", false, 0f);
     }
 

@@ -2,19 +2,18 @@ using Kiv.UI;
 using Vellin.Platform.Core;
 using Vellin.Platform.Tweening;
 using Vellin.Platform.UI;
-using Vellin.Platform.World;
 
 namespace Kiv.Vellin;
 
 /// <summary>A decorative bubble that rises through the room and bursts when tapped.</summary>
 public class BubbleEffect : ContentChildren
 {
-    public ParticleEmitter? _particleEffect;
+    public SparkleBurst? _particleEffect;
     [NotCloned] public Action? Selected;
 
     protected override void Start()
     {
-        int x = GameRandom.Range(-500, 500);
+        int x = BubbleSpawner.Decoration.Next(-500, 500);
         var end = new Vector3(x, 2000, 0);
         transform.localPosition = end;
         transform.localScale = new Vector3(0.1f);
@@ -31,7 +30,7 @@ public class BubbleEffect : ContentChildren
         if (image != null) image.enabled = false;
         var button = GetComponent<Button>();
         if (button != null) button.enabled = false;
-        _particleEffect?.Play();
+        _particleEffect?.Play(8);
         Destroy(gameObject, 1f);
     }
 }

@@ -36,6 +36,9 @@ public class WorkBaloonItem : ContentChildren
     protected override void Start()
     {
         if (_animator != null) _animator.enabled = true;
+        // The template's own sorting layer comes on once the balloon has its slot.
+        var own = GetComponent<Canvas>();
+        if (own != null) own.enabled = true;
         if (_txtWork != null) _txtOutline = _txtWork.GetComponent<uGUIRichOutline>();
         if (WorldX() <= 0f) Flip();
     }
@@ -69,14 +72,20 @@ public class WorkBaloonItem : ContentChildren
             WorkCompleted?.Invoke(_work);
             return;
         }
-        int total = _work?.TapCount() ?? 0;
-        // A tap count of zero completes on the first tap, so total is positive here; large counts stay opaque.
-        float a = total > 0 ? Math.Min(1f, (float)_tapCounter / total + 0.25f) : 1f;
+        SoundManager.PlaySE(SoundCode.SE_Baloon_Tap);
+        float a = TapAlpha(_work?.TapCount() ?? 0, _tapCounter);
         foreach (var img in _imgBaloons) img.color = WithAlpha(img.color, a);
         if (_txtWork != null) _txtWork.color = WithAlpha(_txtWork.color, a);
         if (_txtOutline != null) _txtOutline.effectColor = WithAlpha(_txtOutline.effectColor, a);
         _particleSystemRenderer?.Play(6);
     }
+
+    /// <summary>
+    /// The balloon's alpha with <paramref name="left"/> of <paramref name="total"/> taps to go: from 1 down to
+    /// 0.25 in even steps, so even the first tap of a long count shows (a plain count share + 0.25 stays
+    /// above 1, and so unchanged, for the first taps of any count over three).
+    /// </summary>
+    public static float TapAlpha(int total, int left) => total > 0 ? 0.25f + 0.75f * Math.Clamp(left, 0, total) / total : 1f;
 
     /// <summary>No more taps; the end animation plays.</summary>
     public void Complete()

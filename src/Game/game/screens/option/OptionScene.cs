@@ -15,6 +15,10 @@ public class OptionScene : BaseScene
 
     public Text? _txtButtonSE;
     public Text? _txtButtonBGM;
+    /// <summary>The switches' icons and the strike shown over each while its sound is off.</summary>
+    public Image? _imgSE, _imgBGM;
+    public GameObject? _offSE, _offBGM;
+    public static readonly Color OffTint = new(1f, 1f, 1f, 0.45f);
     public List<GameObject>? hideItems;
     public InputField? _inputNameValue;
 
@@ -33,6 +37,14 @@ public class OptionScene : BaseScene
     {
         if (_txtButtonSE != null) _txtButtonSE.text = SwitchLabel(SoundManager.IsSoundOn);
         if (_txtButtonBGM != null) _txtButtonBGM.text = SwitchLabel(SoundManager.IsBGMOn);
+        ShowState(_imgSE, _offSE, SoundManager.IsSoundOn);
+        ShowState(_imgBGM, _offBGM, SoundManager.IsBGMOn);
+    }
+
+    private static void ShowState(Image? icon, GameObject? offMark, bool isOn)
+    {
+        if (icon != null) icon.color = isOn ? Color.white : OffTint;
+        if (offMark != null) offMark.SetActive(!isOn);
     }
 
     /// <summary>The partner-game switch of the assets file; anything missing or unreadable keeps the items shown.</summary>

@@ -54,11 +54,20 @@ public class ShopItemCell : ContentChildren
         RefreshBuy();
     }
 
-    /// <summary>The exchange button can be pressed exactly while the diamonds held cover the price.</summary>
+    /// <summary>The diamonds held cover the price.</summary>
+    public bool Affordable => _item != null && (GameManager.SaveData?.Dia ?? 0) >= _item._Dia;
+
+    private static readonly Color ShortLook = new(0.62f, 0.62f, 0.62f, 1f);
+
+    /// <summary>
+    /// The exchange button looks greyed while the diamonds held do not cover the price, but still takes a
+    /// tap, which then says what is missing (a dead button would say nothing).
+    /// </summary>
     public void RefreshBuy()
     {
         if (_btnBuy == null || _item == null) return;
-        _btnBuy.interactable = (GameManager.SaveData?.Dia ?? 0) >= _item._Dia;
+        _btnBuy.interactable = true;
+        if (_btnBuy.targetGraphic is { } look) look.color = Affordable ? Color.white : ShortLook;
     }
 
     public void OnClick()

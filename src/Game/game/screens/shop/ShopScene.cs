@@ -90,6 +90,11 @@ public class ShopScene : BaseListPopupContentsScene
 
     public void PurchaseItem(ItemsRow itemRow)
     {
+        if ((GameManager.SaveData?.Dia ?? 0) < itemRow._Dia)
+        {
+            DefaultDialog.Create(DialogStyle.OK, ShortOfDiamonds).Show();
+            return;
+        }
         var message = string.Format(
             "<size=54>「{0} <size=44>{1}个</size>」</size>\n<size=44>{2}</size>\n<size=44>要用 {3}个钻石 进行交换吗？</size>\n<size=40>现在的道具所持数 {4}个</size>",
             itemRow._Name, itemRow._Count.Numbers(), itemRow._Description, itemRow._Dia.Numbers(), itemRow.HoldCount().Numbers());

@@ -22,7 +22,8 @@ public class GachaScene : BasePopupContentsScene
     public const string End = "End";
     public const float ResultTime = 0.5f;
 
-    private static readonly Color NoTicketColor = Color.red;
+    // A light red: plain red is unreadable on the plate's dark brown.
+    public static readonly Color NoTicketColor = new(1f, 0.6f, 0.55f, 1f);
     private static readonly Color TicketColor = Color.white;
 
     public Text? _txtTicketCount;
@@ -32,6 +33,8 @@ public class GachaScene : BasePopupContentsScene
     public GameObject? _gachaPanel;
     public SkeletonAnimation? _gachaEffect;
     public SpriteRenderer? _gachaResult;
+    /// <summary>Names the friend who came home, under the picture; empty while no result shows.</summary>
+    public Text? _txtResultName;
     [NotCloned] public Button? _btnGachaClose;
     [NotCloned] public FriendsRow? _lotteryFriendsRow;
 
@@ -158,11 +161,15 @@ public class GachaScene : BasePopupContentsScene
     public void GachaResultComplete()
     {
         if (_btnGachaClose != null) _btnGachaClose.interactable = true;
+        if (_txtResultName != null && _lotteryFriendsRow != null) _txtResultName.text = string.Format(ResultNameFormat, _lotteryFriendsRow._Name);
     }
+
+    public const string ResultNameFormat = "{0}跟着托波尔回家了！";
 
     public void OnClickGachaClose()
     {
         if (_btnGachaClose != null) _btnGachaClose.interactable = false;
+        if (_txtResultName != null) _txtResultName.text = "";
         var state = _gachaEffect != null ? _gachaEffect.AnimationState : null;
         if (state != null)
         {
@@ -185,6 +192,8 @@ public class GachaScene : BasePopupContentsScene
 
     protected override void OnDestroy()
     {
+        // The ticket and the friend are taken when the draw starts: home shows them however the walk closes.
+        HomeScene.HomeStatusUpdate();
         if (_subscribed && _gachaEffect != null && _gachaEffect.AnimationState is { } state) state.Complete -= OnEffectComplete;
         _subscribed = false;
     }

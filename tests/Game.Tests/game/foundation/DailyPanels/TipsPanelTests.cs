@@ -1,3 +1,4 @@
+using Vellin.Platform.Resources;
 using System.Globalization;
 using com.lunder.nimbals;
 using Kiv.Manager;
@@ -71,6 +72,41 @@ public class TipsPanelTests
         h.Host.Now = new DateTime(2026, 4, 1, 0, 1, 0, DateTimeKind.Local);
         panel = Open(h, () => { });
         Assert.Equal(Tips.Instance.Rows[1]._Value, panel!._txtValue!.text);
+    }
+
+    [Fact]
+    public void A_ticked_box_shows_its_tick_in_its_own_colours_and_unticking_greys_the_empty_box_again()
+    {
+        using var _ = new ZhCn();
+        using var h = new PopupHost();
+        var panel = Open(h, () => { })!;
+        var box = panel._imgCheckbox!;
+        // This host has no pictures: stand-ins for the two the scene data gives.
+        Sprite Blank(string name) => new(new Texture2D(4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f)) { name = name };
+        panel._spriteCheckOff = box.sprite = Blank("checkbox_off");
+        panel._spriteCheckOn = Blank("checkbox_on");
+        var empty = box.sprite;
+        Assert.Equal(panel.ColorOff, box.color);
+        panel.OnClickCheckBox();
+        Assert.NotSame(empty, box.sprite);
+        Assert.Same(panel._spriteCheckOn, box.sprite);
+        // Tinted black, the tick would vanish into a solid square.
+        Assert.Equal(Color.white, box.color);
+        panel.OnClickCheckBox();
+        Assert.Same(empty, box.sprite);
+        Assert.Equal(panel.ColorOff, box.color);
+        Assert.Equal(panel.ColorOff, panel._txtCheckbox!.color);
+    }
+
+    [Fact]
+    public void The_tip_panel_has_a_ticked_and_an_empty_box_picture()
+    {
+        using var h = new Vellin.Game.Tests.game.screens.HomeHost(load: false);
+        var template = Vellin.Platform.Resources.Resources.Load<GameObject>(Kiv.Scene.DailyPanelPrefabs.Tips)!.GetComponent<TipsPanel>()!;
+        Assert.NotNull(template._spriteCheckOn);
+        Assert.NotNull(template._spriteCheckOff);
+        Assert.NotSame(template._spriteCheckOn, template._spriteCheckOff);
+        Assert.Same(template._spriteCheckOff, template._imgCheckbox!.sprite);
     }
 
     [Fact]

@@ -194,7 +194,7 @@ public class SceneFlowTests
 
         GameManager.SaveData.FriendTickets = 0;
         walk.UpdateTicketCount();
-        Assert.Equal(Color.red, walk._txtTicketCount.color);
+        Assert.Equal(Kiv.Vellin.GachaScene.NoTicketColor, walk._txtTicketCount.color);
         Assert.False(walk._arrowTap.activeSelf);
     }
 
