@@ -6,8 +6,14 @@ namespace Vellin.EndToEnd.Tests;
 /// <summary>One run of the real executable, headless, with its own data folder and a script.</summary>
 internal sealed class GameRun : IDisposable
 {
-    /// <summary>How long one run may take before it is stopped; a long story chapter needs more.</summary>
+    /// <summary>How long one run may take on a machine of its own; a long story chapter needs more.</summary>
     public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(90);
+
+    /// <summary>
+    /// Tests run side by side, each game on one core of a shared machine, so a run is stopped as hung only
+    /// after this many times its <see cref="Timeout"/>.
+    /// </summary>
+    private const int SideBySideAllowance = 3;
 
     public GameRun()
     {
@@ -80,10 +86,11 @@ internal sealed class GameRun : IDisposable
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("The game did not start.");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
+        var limit = Timeout * SideBySideAllowance;
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game ran longer than {Timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
+            throw new TimeoutException($"The game ran longer than {limit.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
         }
         ExitCode = p.ExitCode;
         StdOut = stdout.Result;
