@@ -55,8 +55,8 @@ public sealed class TestPerCollectionFramework : XunitTestFramework
             return true;
         }
 
-        // xunit's short form of a plain fact names only its class and method, and reading it back would put
-        // the test in its class's collection again; the full form keeps the collection.
+        // xunit's short form of a plain fact keeps its collection's id but not its name, and the runner's
+        // reports key collections and classes by name: two facts of one class would clash. The full form keeps both.
         public override string Serialize(ITestCase testCase) => SerializationHelper.Serialize(testCase);
 
         private static bool KeepsItsCollection(ITypeInfo type) =>
