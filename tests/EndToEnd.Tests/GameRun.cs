@@ -56,15 +56,28 @@ internal sealed class GameRun : IDisposable
 
     public bool SettingsFolder { get; init; }
 
+    /// <summary>
+    /// The games run beside the other test projects, whose frame-counted checks fail when starved of the
+    /// processor; started through nice, every thread of a game gives way to them.
+    /// </summary>
+    private const string Nice = "/usr/bin/nice";
+
     public GameRun Run(params string[] args)
     {
-        var psi = new ProcessStartInfo(DotnetHost)
+        bool nice = File.Exists(Nice);
+        var psi = new ProcessStartInfo(nice ? Nice : DotnetHost)
         {
             WorkingDirectory = Directory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (nice)
+        {
+            psi.ArgumentList.Add("-n");
+            psi.ArgumentList.Add("10");
+            psi.ArgumentList.Add(DotnetHost);
+        }
         psi.ArgumentList.Add(Settings != null || SettingsFolder ? ShadowBuild() : VellinPath);
         if (Headless)
         {
