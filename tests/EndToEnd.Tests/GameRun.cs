@@ -6,8 +6,14 @@ namespace Vellin.EndToEnd.Tests;
 /// <summary>One run of the real executable, headless, with its own data folder and a script.</summary>
 internal sealed class GameRun : IDisposable
 {
-    /// <summary>How long one run may take before it is stopped; a long story chapter needs more.</summary>
+    /// <summary>How long one run may take on a machine of its own; a long story chapter needs more.</summary>
     public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(90);
+
+    /// <summary>
+    /// Tests run side by side, each game on one core of a shared machine, so a run is stopped as hung only
+    /// after this many times its <see cref="Timeout"/>.
+    /// </summary>
+    private const int SideBySideAllowance = 3;
 
     public GameRun()
     {
@@ -56,15 +62,28 @@ internal sealed class GameRun : IDisposable
     /// <summary>Called once the game has started, before the run waits for its end (to signal or kill it, say).</summary>
     public Action<Process>? WhileRunning { get; set; }
 
+    /// <summary>
+    /// The games run beside the other test projects, whose frame-counted checks fail when starved of the
+    /// processor; started through nice, every thread of a game gives way to them.
+    /// </summary>
+    private const string Nice = "/usr/bin/nice";
+
     public GameRun Run(params string[] args)
     {
-        var psi = new ProcessStartInfo(DotnetHost)
+        bool nice = File.Exists(Nice);
+        var psi = new ProcessStartInfo(nice ? Nice : DotnetHost)
         {
             WorkingDirectory = Directory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (nice)
+        {
+            psi.ArgumentList.Add("-n");
+            psi.ArgumentList.Add("10");
+            psi.ArgumentList.Add(DotnetHost);
+        }
         psi.ArgumentList.Add(Settings != null || SettingsBytes != null || SettingsFolder ? ShadowBuild() : VellinPath);
         if (Headless)
         {
@@ -87,10 +106,11 @@ internal sealed class GameRun : IDisposable
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         WhileRunning?.Invoke(p);
-        if (!p.WaitForExit(Timeout))
+        var limit = Timeout * SideBySideAllowance;
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game ran longer than {Timeout.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
+            throw new TimeoutException($"The game ran longer than {limit.TotalSeconds} s.\n{stdout.Result}\n{stderr.Result}");
         }
         ExitCode = p.ExitCode;
         StdOut = stdout.Result;
