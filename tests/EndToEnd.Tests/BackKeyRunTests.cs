@@ -53,7 +53,7 @@ public class BackKeyRunTests
             shot balloons.png
             key Escape
             frames 40
-            expect-text {Dialog}/Title 要关闭\n「猫管家托波尔的宅邸」？
+            expect-text {Dialog}/Title 要关闭\n「托波尔的宅邸」？
             shot quit.png
             tap {Dialog}/YesNoButton/BtnNo
             frames 40
@@ -178,7 +178,7 @@ public class BackKeyRunTests
             frames 60
             key Escape
             frames 40
-            expect-text {Dialog}/Title 要关闭\n「猫管家托波尔的宅邸」？
+            expect-text {Dialog}/Title 要关闭\n「托波尔的宅邸」？
             shot quit.png
             key Escape
             frames 40
