@@ -166,7 +166,7 @@ public class BackKeyRunTests
     [Fact]
     public void A_developer_start_of_home_asks_to_quit_once_and_the_next_key_dismisses_the_question()
     {
-        // The start-up's news page and tip go first, one key each; then the question, then nothing.
+        // The start-up's tip goes first (with no list service there is no news page); then the question, then nothing.
         using var run = Run("Completed", "dev-home", $"""
             wait 1
             frames 30
@@ -174,8 +174,6 @@ public class BackKeyRunTests
             key Escape
             frames 60
             shot tip.png
-            key Escape
-            frames 60
             key Escape
             frames 40
             expect-text {Dialog}/Title 要关闭\n「托波尔的宅邸」？
