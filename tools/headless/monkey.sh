@@ -32,6 +32,7 @@ chain() { # START:SEED
     played=$(sed -n -e 's/^monkey (seed [-0-9]*): \([0-9.]*\) s.*/\1/p' \
       -e 's/.*monkey (seed [-0-9]*) at \([0-9.]*\) s: .*/\1/p' "$out" | tail -1)
     [ -n "$played" ] || played=0
+    grep -h '^monkey (seed\|monkey (seed [-0-9]*) at ' "$out" | sed "s/^/  $start $seed: /" >>"$work/summaries"
     local failed=0
     if grep -q 'an exception was logged' "$out"; then exceptions=$((exceptions + 1)); failed=1; fi
     if grep -q 'the screen has not changed' "$out"; then stuck=$((stuck + 1)); failed=1; fi
@@ -59,6 +60,7 @@ export -f chain
 export dll seconds work root
 
 printf '%s\n' "$@" | xargs -P "$parallel" -I{} bash -c 'chain "$1"' _ {}
+sort "$work/summaries" 2>/dev/null
 echo "start seed starts seconds exceptions stuck load-errors failed-starts"
 sort -k2n "$work/chains" | sed 's/^/  /'
 awk '{ n++; s += $3; t += $4; e += $5; st += $6; l += $7; b += $8 }

@@ -70,7 +70,11 @@ public sealed class Monkey : IDisposable
             if (_exception != null) return $"monkey (seed {Seed}) at {now - _start:0.0} s: an exception was logged: {_exception}";
 
         var active = engine.Scenes.Active?.name;
-        if (active != null && !_scenes.Contains(active)) _scenes.Add(active);
+        if (active != null && !_scenes.Contains(active))
+        {
+            _scenes.Add(active);
+            Log.Info($"monkey: first in scene '{active}' at {now - _start:0.0} s");
+        }
 
         if (--_framesToSignature > 0) return null;
         _framesToSignature = SignatureEveryFrames;
