@@ -6,17 +6,18 @@ namespace Vellin.EndToEnd.Tests;
 /// </summary>
 public class MonkeyRunTests
 {
-    private const int Seconds = 90;
+    private const int Seconds = 60;
 
-    public static TheoryData<string, int> Starts => new()
+    // The scene each start must get to: past the title into the prologue, or home from the record.
+    public static TheoryData<string, int, string> Starts => new()
     {
-        { "fresh", 7 },
-        { "progressed", 7 },
+        { "fresh", 7, "VellinTalk" },
+        { "progressed", 7, "Home" },
     };
 
     [Theory]
     [MemberData(nameof(Starts))]
-    public void A_seeded_monkey_meets_no_exception_or_stuck_screen_and_the_next_start_loads_its_record(string start, int seed)
+    public void A_seeded_monkey_meets_no_exception_or_stuck_screen_and_the_next_start_loads_its_record(string start, int seed, string reached)
     {
         // Software drawing on a busy machine runs a headless game slower than real time.
         using var run = new GameRun { Timeout = TimeSpan.FromSeconds(Seconds * 4 + 60) };
@@ -40,6 +41,7 @@ public class MonkeyRunTests
         Assert.True(run.ExitCode == 0, run.Output);
         var log = File.ReadAllText(run.PathOf("run.log"));
         Assert.Contains($"monkey (seed {seed}): {Seconds}.0 s; ", log);
+        Assert.Contains($"monkey: first in scene '{reached}'", log);
         Assert.True(File.Exists(Path.Combine(run.DataPath, "datas", "SaveData.bin")), "no record was written");
 
         run.RunScript("frames 60\nlog again.log\nquit\n");
