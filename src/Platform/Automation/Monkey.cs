@@ -21,7 +21,8 @@ public sealed class Monkey : IDisposable
     // The screen's signature is taken this often; a full tree walk every frame would be wasted.
     private const int SignatureEveryFrames = 15;
 
-    private static readonly Regex ExceptionText = new(@"(^|\s)[A-Za-z_][\w.`]*Exception(:|\r?$)", RegexOptions.Multiline | RegexOptions.CultureInvariant);
+    // An exception's own text (its type name then a colon or the line's end), on its own or quoted in a message.
+    private static readonly Regex ExceptionText = new(@"(^|[\s(\[])[A-Za-z_][\w.`]*Exception(:|\r?$)", RegexOptions.Multiline | RegexOptions.CultureInvariant);
 
     private readonly Random _random;
     private readonly double _start;

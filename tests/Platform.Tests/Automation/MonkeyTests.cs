@@ -84,6 +84,7 @@ public sealed class MonkeyTests : UIFixture
         { "nothing changes", "the screen has not changed for 60 s of input" },
         { "only a digit countdown ticks", "the screen has not changed for 60 s of input" },
         { "a tap throws", "an exception was logged: System.InvalidOperationException: the lid is stuck" },
+        { "a tap logs an error quoting an exception", "an exception was logged: the lid failed (IOException: stuck)" },
     };
 
     [Theory]
@@ -97,6 +98,7 @@ public sealed class MonkeyTests : UIFixture
             case "a tap logs an error without an exception": button.onClick.AddListener(() => { Log.Error("a plain error"); _label.text += "错"; }); break;
             case "only a digit countdown ticks": _label.gameObject.AddComponent<Countdown>(); break;
             case "a tap throws": button.onClick.AddListener(() => throw new InvalidOperationException("the lid is stuck")); break;
+            case "a tap logs an error quoting an exception": button.onClick.AddListener(() => Log.Error("the lid failed (IOException: stuck)")); break;
         }
         Frames();
         double start = Engine.TimeState.UnscaledTime;
@@ -111,7 +113,7 @@ public sealed class MonkeyTests : UIFixture
         Assert.Equal(ScriptException.FailedStep, runner.ExitCode);
         Assert.Contains("monkey (seed 1) at ", runner.Failure);
         Assert.Contains(failure, runner.Failure);
-        if (setup != "a tap throws") Assert.InRange(Engine.TimeState.UnscaledTime - start, 60, 62);
+        if (failure.Contains("has not changed")) Assert.InRange(Engine.TimeState.UnscaledTime - start, 60, 62);
         Frames();
         Assert.True(Engine.QuitRequested);
     }
