@@ -32,7 +32,7 @@ chain() { # START:SEED
     played=$(sed -n -e 's/^monkey (seed [-0-9]*): \([0-9.]*\) s.*/\1/p' \
       -e 's/.*monkey (seed [-0-9]*) at \([0-9.]*\) s: .*/\1/p' "$out" | tail -1)
     [ -n "$played" ] || played=0
-    grep -h '^monkey (seed\|monkey (seed [-0-9]*) at ' "$out" | sed "s/^/  $start $seed: /" >>"$work/summaries"
+    grep -h '^monkey (seed\|monkey (seed [-0-9]*) at ' "$out" | awk -v p="  $start $seed: " '{ print p $0 }' >>"$work/summaries"
     local failed=0
     if grep -q 'an exception was logged' "$out"; then exceptions=$((exceptions + 1)); failed=1; fi
     if grep -q 'the screen has not changed' "$out"; then stuck=$((stuck + 1)); failed=1; fi
