@@ -4,8 +4,12 @@
 #   tools/headless/runs.sh [RUNS] [FRAMES] [PARALLEL] [SCENE...]
 # A scene is "title" (the start scene), "home" (home over a save the title wrote in a first run),
 # "chapter:LABEL" (that story chapter, e.g. chapter:EP1) or any registered scene name; the default is
-# "title gallery".
+# "title gallery". "runs.sh monkey SECONDS PARALLEL START:SEED..." runs monkey chains instead (monkey.sh).
 set -u
+if [ "${1:-}" = monkey ]; then
+  shift
+  exec "$(dirname "$0")/monkey.sh" "$@"
+fi
 runs=${1:-200}
 frames=${2:-300}
 parallel=${3:-4}

@@ -105,6 +105,17 @@ public sealed class AutomationScript
             case "log":
                 if (rest.Length == 0) throw Bad(n, "log needs a file name");
                 return new ScriptCommand(n, ScriptCommandKind.Log) { Argument = rest };
+            case "monkey":
+            {
+                Expect(n, word, args, 2, "SECONDS SEED");
+                if (!float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var length) || !float.IsFinite(length) || length <= 0)
+                    throw Bad(n, $"monkey needs a number of seconds above 0, not '{args[0]}'");
+                if (length > MaxWaitSeconds)
+                    throw Bad(n, $"monkey for {args[0]} s is longer than the {MaxWaitSeconds} s a script may wait");
+                if (!int.TryParse(args[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    throw Bad(n, $"monkey needs a whole number as its seed, not '{args[1]}'");
+                return new ScriptCommand(n, ScriptCommandKind.Monkey) { Seconds = length, Seed = seed };
+            }
             case "quit":
                 Expect(n, word, args, 0, "");
                 return new ScriptCommand(n, ScriptCommandKind.Quit);

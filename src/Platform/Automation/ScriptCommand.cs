@@ -15,4 +15,6 @@ public sealed record ScriptCommand(int Line, ScriptCommandKind Kind)
     /// <summary>tap-at: design pixels with the origin at the top-left, as in a screenshot.</summary>
     public Vector2 Point { get; init; }
     public KeyCode Key { get; init; }
+    /// <summary>monkey: the seed of its random stream.</summary>
+    public int Seed { get; init; }
 }

@@ -14,5 +14,6 @@ public enum ScriptCommandKind
     ExpectText,
     ExpectActive,
     Log,
+    Monkey,
     Quit,
 }

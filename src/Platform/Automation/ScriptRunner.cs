@@ -22,6 +22,8 @@ public sealed class ScriptRunner : IEngineSystem
     private int _holdFrames;
     private double _waitUntil = double.NegativeInfinity;
     private ScriptCommand? _pendingShot;
+    private Monkey? _monkey;
+    private ScriptCommand? _monkeyCommand;
 
     /// <param name="log">Where <c>log FILE</c> copies lines from; capture from process start to include start-up.</param>
     public ScriptRunner(AutomationScript script, LogCapture? log = null)
@@ -75,9 +77,23 @@ public sealed class ScriptRunner : IEngineSystem
             WriteShot(engine, shot);
         }
 
+        double now = engine.TimeState.UnscaledTime;
+        if (_monkey != null && _monkey.Watch(engine, now) is { } failure) throw Failed(_monkeyCommand!, failure);
+
         if (_holdFrames > 0 && --_holdFrames > 0) return;
-        if (engine.TimeState.UnscaledTime < _waitUntil) return;
+        if (now < _waitUntil) return;
         _waitUntil = double.NegativeInfinity;
+
+        if (_monkey != null)
+        {
+            if (!_monkey.IsOver(now))
+            {
+                Play(engine, _monkey.Next(engine));
+                return;
+            }
+            Log.Info(_monkey.Summary(now));
+            StopMonkey();
+        }
 
         while (_next < _commands.Count)
         {
@@ -146,6 +162,10 @@ public sealed class ScriptRunner : IEngineSystem
             case ScriptCommandKind.Log:
                 WriteFile(c, Encoding.UTF8.GetBytes(FormatLog()));
                 return false;
+            case ScriptCommandKind.Monkey:
+                _monkey = new Monkey(engine, c.Seed, c.Seconds, engine.TimeState.UnscaledTime);
+                _monkeyCommand = c;
+                return true;
             case ScriptCommandKind.Quit:
                 Finished = true;
                 engine.RequestQuit();
@@ -153,6 +173,32 @@ public sealed class ScriptRunner : IEngineSystem
             default:
                 throw Failed(c, $"unsupported command {c.Kind}");
         }
+    }
+
+    private void Play(Engine engine, MonkeyAction a)
+    {
+        switch (a.Kind)
+        {
+            case MonkeyActionKind.Tap:
+                Press(engine, a.Point);
+                break;
+            case MonkeyActionKind.BackKey:
+                engine.Input.Enqueue(InputEvent.KeyDownOf(KeyCode.Escape));
+                _releaseNextFrame.Add(InputEvent.KeyUpOf(KeyCode.Escape));
+                _holdFrames = 2;
+                break;
+            case MonkeyActionKind.Wait:
+                _waitUntil = engine.TimeState.UnscaledTime + a.Seconds;
+                break;
+        }
+        if (_holdFrames > 0) _holdFrames += a.GapFrames;
+    }
+
+    private void StopMonkey()
+    {
+        _monkey?.Dispose();
+        _monkey = null;
+        _monkeyCommand = null;
     }
 
     private void Press(Engine engine, Vector2 p)
@@ -234,6 +280,7 @@ public sealed class ScriptRunner : IEngineSystem
 
     private void Fail(Engine engine, int line, string reason)
     {
+        StopMonkey();
         Failure = $"script line {line}: {reason}";
         ExitCode = ScriptException.FailedStep;
         Finished = true;

@@ -68,5 +68,16 @@ internal sealed class AppServices
         catch (Exception ex) { Log.Exception(ex); }
     }
 
-    public void Quit() => _engine.RequestQuit();
+    /// <summary>While set, the game's own quit is refused (the automation's monkey plays on).</summary>
+    public bool HoldQuit { get; set; }
+
+    public void Quit()
+    {
+        if (HoldQuit)
+        {
+            Log.Info("Application.Quit held: the monkey plays on.");
+            return;
+        }
+        _engine.RequestQuit();
+    }
 }

@@ -22,10 +22,11 @@ public class AutomationScriptTests
             "expect-text Canvas/Title 托波尔 的\\n宅邸",
             "expect-active Canvas/Title",
             "   log run.log   ",
+            "monkey 90.5 -7",
             "quit"));
 
         var c = script.Commands;
-        Assert.Equal(12, c.Count);
+        Assert.Equal(13, c.Count);
         Assert.Equal((3, ScriptCommandKind.Wait, 1.5f), (c[0].Line, c[0].Kind, c[0].Seconds));
         Assert.Equal(3, c[1].Count);
         Assert.Equal("Home/Canvas/btnQuiz", c[2].Argument);
@@ -37,7 +38,8 @@ public class AutomationScriptTests
         Assert.Equal(("Canvas/Title", "托波尔 的\n宅邸"), (c[8].Argument, c[8].Text));
         Assert.Equal(ScriptCommandKind.ExpectActive, c[9].Kind);
         Assert.Equal(("run.log", 13), (c[10].Argument, c[10].Line));
-        Assert.Equal(ScriptCommandKind.Quit, c[11].Kind);
+        Assert.Equal((ScriptCommandKind.Monkey, 90.5f, -7), (c[11].Kind, c[11].Seconds, c[11].Seed));
+        Assert.Equal(ScriptCommandKind.Quit, c[12].Kind);
     }
 
     [Theory]
@@ -61,6 +63,13 @@ public class AutomationScriptTests
     [InlineData("expect-text A trailing\\", 1)]
     [InlineData("expect-active A B", 1)]
     [InlineData("quit now", 1)]
+    [InlineData("monkey 60", 1)]
+    [InlineData("monkey 0 1", 1)]
+    [InlineData("monkey -5 1", 1)]
+    [InlineData("monkey 3600.5 1", 1)]
+    [InlineData("monkey 60 seven", 1)]
+    [InlineData("monkey 60 1.5", 1)]
+    [InlineData("monkey 60 99999999999", 1)]
     [InlineData("frames 1\n\n# fine\nwait x", 4)]
     public void MalformedArgumentsMakeABadScriptNamingTheLine(string text, int line)
     {

@@ -1,0 +1,8 @@
+namespace Vellin.Platform.Automation;
+
+public enum MonkeyActionKind
+{
+    Tap,
+    BackKey,
+    Wait,
+}
