@@ -97,6 +97,26 @@ public static class StoredFile
         }
     }
 
+    /// <summary>
+    /// Moves a file that is refused unread (too large to be real) to its free ".bad" name, so it is
+    /// never copied and never replaced; the text says where it went, or why it could not move.
+    /// </summary>
+    public static bool TryMoveAside(string path, out string message)
+    {
+        try
+        {
+            var kept = FreeBadPath(path);
+            File.Move(path, kept);
+            message = "it was moved to " + kept;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            message = "it could not be moved aside: " + ex.Message;
+            return false;
+        }
+    }
+
     /// <summary>How many damaged copies of one file are kept at most.</summary>
     public const int MaxKeptCopies = 100;
 

@@ -339,7 +339,9 @@ public class XPlayerPrefsSaveModel
             case StoredFile.ReadResult.TooLarge:
                 // Moved, not copied: a copy of a file that size would stall the start for seconds.
                 isLoaded = true;
-                Log.Error($"XPlayerPrefs refused {file}: {error}; {MoveAside(file)}");
+                // Left in place when it cannot move, it is not replaced either.
+                if (!StoredFile.TryMoveAside(file, out var moved)) writeBlocked = true;
+                Log.Error($"XPlayerPrefs refused {file}: {error}; {moved}");
                 return;
         }
         if (StoredFile.IsReadOnly(file))
@@ -439,19 +441,6 @@ public class XPlayerPrefsSaveModel
         return false;
     }
 
-    private static string MoveAside(string file)
-    {
-        try
-        {
-            var kept = StoredFile.FreeBadPath(file);
-            File.Move(file, kept);
-            return "it was moved to " + kept;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return "it could not be moved aside: " + ex.Message;
-        }
-    }
 
     private void MarkDamaged()
     {

@@ -23,18 +23,6 @@ public class XPlayerPrefsFileTests : IDisposable
 
     private static string Payload(byte[] file) => Encoding.UTF8.GetString(file, 16, file.Length - 16);
 
-    private static byte[] FileOf(string payload, Action<byte[]>? damage = null)
-    {
-        var body = Encoding.UTF8.GetBytes(payload);
-        var file = new byte[16 + body.Length];
-        Encoding.ASCII.GetBytes("SAVEDATA").CopyTo(file, 0);
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(8), CRC32.GetCrc32(body));
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(12), body.Length);
-        body.CopyTo(file, 16);
-        damage?.Invoke(file);
-        return file;
-    }
-
     [Fact]
     public void FirstSaveOfAFreshStoreWritesThePinnedEmptyFile()
     {
@@ -133,11 +121,11 @@ public class XPlayerPrefsFileTests : IDisposable
     public static TheoryData<string, byte[], bool> DamagedFiles => new()
     {
         { "shorter than the header", Encoding.ASCII.GetBytes("SAVEDATA1234"), true },
-        { "magic in lower case", FileOf("{}", f => Encoding.ASCII.GetBytes("save").CopyTo(f, 0)), true },
-        { "CRC altered", FileOf("{\"intPool\":{\"A\":{\"Key\":\"A\",\"Value\":1}}}", f => f[8] ^= 1), true },
-        { "length beyond the file", FileOf("{\"intPool\":{\"A\":{\"Key\":\"A\",\"Value\":1}}}")[..^5], true },
-        { "negative length", FileOf("{}", f => BinaryPrimitives.WriteInt32LittleEndian(f.AsSpan(12), -4)), true },
-        { "payload not JSON", FileOf("{\"intPool\":[1,2"), true },
+        { "magic in lower case", StoreFileImage.Of("{}", f => Encoding.ASCII.GetBytes("save").CopyTo(f, 0)), true },
+        { "CRC altered", StoreFileImage.Of("{\"intPool\":{\"A\":{\"Key\":\"A\",\"Value\":1}}}", f => f[8] ^= 1), true },
+        { "length beyond the file", StoreFileImage.Of("{\"intPool\":{\"A\":{\"Key\":\"A\",\"Value\":1}}}")[..^5], true },
+        { "negative length", StoreFileImage.Of("{}", f => BinaryPrimitives.WriteInt32LittleEndian(f.AsSpan(12), -4)), true },
+        { "payload not JSON", StoreFileImage.Of("{\"intPool\":[1,2"), true },
     };
 
     [Theory]
@@ -236,7 +224,7 @@ public class XPlayerPrefsFileTests : IDisposable
     public void StoredRecordsWithoutAKeyOrValueAreSkipped()
     {
         Directory.CreateDirectory(_host.DataPath);
-        File.WriteAllBytes(_host.PrefsPath, FileOf(
+        File.WriteAllBytes(_host.PrefsPath, StoreFileImage.Of(
             "{\"strPool\":{\"A\":{\"Key\":\"A\",\"Value\":null},\"B\":{\"Key\":null,\"Value\":\"b\"},\"C\":{\"Key\":\"C\",\"Value\":\"c\"}},"
             + "\"intPool\":{\"D\":{\"Key\":null,\"Value\":4}}}"));
 

@@ -11,17 +11,6 @@ public class XPlayerPrefsFuzzTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static byte[] FileOf(string payload)
-    {
-        var body = Encoding.UTF8.GetBytes(payload);
-        var file = new byte[16 + body.Length];
-        Encoding.ASCII.GetBytes("SAVEDATA").CopyTo(file, 0);
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(8), CRC32.GetCrc32(body));
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(12), body.Length);
-        body.CopyTo(file, 16);
-        return file;
-    }
-
     private static string Rec(string key, string value) => $"\"{key}\":{{\"Key\":\"{key}\",\"Value\":{value}}}";
 
     private const string Good = "\"strPool\":{\"Key_TutorialScene\":{\"Key\":\"Key_TutorialScene\",\"Value\":\"Completed\"}}";
@@ -43,7 +32,7 @@ public class XPlayerPrefsFuzzTests : IDisposable
     public void One_bad_record_is_skipped_with_a_line_and_the_rest_of_the_store_stays(string what, string payload, string[] kept)
     {
         Directory.CreateDirectory(_host.DataPath);
-        var file = FileOf(payload);
+        var file = StoreFileImage.Of(payload);
         File.WriteAllBytes(_host.PrefsPath, file);
 
         Assert.Equal("Completed", XPlayerPrefs.GetString("Key_TutorialScene"));
@@ -68,8 +57,8 @@ public class XPlayerPrefsFuzzTests : IDisposable
         foreach (var at in new[] { 0, 9, 13, 20, -2 })
             yield return new object[] { "byte flipped at " + at, (Func<byte[], byte[]>)(b => { var r = (byte[])b.Clone(); r[at < 0 ? r.Length + at : at] ^= 0x41; return r; }) };
         yield return new object[] { "huge length", (Func<byte[], byte[]>)(b => { var r = (byte[])b.Clone(); BinaryPrimitives.WriteInt32LittleEndian(r.AsSpan(12), int.MaxValue); return r; }) };
-        yield return new object[] { "deep nesting", (Func<byte[], byte[]>)(_ => FileOf(new string('[', 10_000) + new string(']', 10_000))) };
-        yield return new object[] { "a very long text", (Func<byte[], byte[]>)(_ => FileOf("{\"strPool\":{" + Rec("A", "\"" + new string('x', 2_000_000) + "\"") + "}}")) };
+        yield return new object[] { "deep nesting", (Func<byte[], byte[]>)(_ => StoreFileImage.Of(new string('[', 10_000) + new string(']', 10_000))) };
+        yield return new object[] { "a very long text", (Func<byte[], byte[]>)(_ => StoreFileImage.Of("{\"strPool\":{" + Rec("A", "\"" + new string('x', 2_000_000) + "\"") + "}}")) };
     }
 
     [Theory]
@@ -77,7 +66,7 @@ public class XPlayerPrefsFuzzTests : IDisposable
     public void A_damaged_file_loads_what_it_can_or_starts_empty_with_one_line(string what, Func<byte[], byte[]> damage)
     {
         Directory.CreateDirectory(_host.DataPath);
-        var file = damage(FileOf("{" + Good + ",\"intPool\":{" + Rec("B", "2") + "}}"));
+        var file = damage(StoreFileImage.Of("{" + Good + ",\"intPool\":{" + Rec("B", "2") + "}}"));
         File.WriteAllBytes(_host.PrefsPath, file);
 
         bool read = XPlayerPrefs.HasKey("Key_TutorialScene") || XPlayerPrefs.HasKey("A");

@@ -1,4 +1,4 @@
-using System.Buffers.Binary;
+using Vellin.Game.Tests.framework.core;
 using System.Text;
 using com.lunder.nimbals;
 using Kiv.Manager;
@@ -41,17 +41,6 @@ public class ProgressRecoveryTests
         XPlayerPrefs.Save();
     }
 
-    private static byte[] StoreFile(string payload)
-    {
-        var body = Encoding.UTF8.GetBytes(payload);
-        var file = new byte[16 + body.Length];
-        Encoding.ASCII.GetBytes("SAVEDATA").CopyTo(file, 0);
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(8), CRC32.GetCrc32(body));
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(12), body.Length);
-        body.CopyTo(file, 16);
-        return file;
-    }
-
     private const string GoodSetting = "\"intPool\":{\"Settings_SwitchSound\":{\"Key\":\"Settings_SwitchSound\",\"Value\":0}}";
 
     public static TheoryData<string, Action<string>, bool> LostStores => new()
@@ -60,10 +49,10 @@ public class ProgressRecoveryTests
         { "one byte flipped", path => { var b = File.ReadAllBytes(path); b[^3] ^= 0x20; File.WriteAllBytes(path, b); }, false },
         { "truncated", path => { var b = File.ReadAllBytes(path); File.WriteAllBytes(path, b[..(b.Length / 2)]); }, false },
         { "a folder in its place", path => { File.Delete(path); Directory.CreateDirectory(path); }, false },
-        { "wiped", path => File.WriteAllBytes(path, StoreFile("{}")), false },
-        { "a null tutorial record", path => File.WriteAllBytes(path, StoreFile("{\"strPool\":{\"Key_TutorialScene\":null}," + GoodSetting + "}")), true },
-        { "a mistyped tutorial record", path => File.WriteAllBytes(path, StoreFile("{\"strPool\":{\"Key_TutorialScene\":{\"Key\":\"Key_TutorialScene\",\"Value\":7}}," + GoodSetting + "}")), true },
-        { "an unknown tutorial state", path => File.WriteAllBytes(path, StoreFile("{\"strPool\":{\"Key_TutorialScene\":{\"Key\":\"Key_TutorialScene\",\"Value\":\"Lost\"}}," + GoodSetting + "}")), true },
+        { "wiped", path => File.WriteAllBytes(path, StoreFileImage.Of("{}")), false },
+        { "a null tutorial record", path => File.WriteAllBytes(path, StoreFileImage.Of("{\"strPool\":{\"Key_TutorialScene\":null}," + GoodSetting + "}")), true },
+        { "a mistyped tutorial record", path => File.WriteAllBytes(path, StoreFileImage.Of("{\"strPool\":{\"Key_TutorialScene\":{\"Key\":\"Key_TutorialScene\",\"Value\":7}}," + GoodSetting + "}")), true },
+        { "an unknown tutorial state", path => File.WriteAllBytes(path, StoreFileImage.Of("{\"strPool\":{\"Key_TutorialScene\":{\"Key\":\"Key_TutorialScene\",\"Value\":\"Lost\"}}," + GoodSetting + "}")), true },
     };
 
     [Theory]

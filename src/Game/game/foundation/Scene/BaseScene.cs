@@ -22,4 +22,27 @@ public class BaseScene : MonoBehaviour
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         DontDestroyOnLoad(manager.gameObject);
     }
+
+    /// <summary>
+    /// Runs <paramref name="start"/> now, or, in a developer start, once the managers' scene the
+    /// screen asked for in <see cref="Awake"/> is up (one frame after its managers arrive).
+    /// </summary>
+    protected void StartWhenManagersAreUp(Action start)
+    {
+        if (ManagersAreUp())
+        {
+            start();
+            return;
+        }
+        StartCoroutine(WaitForManagers(start));
+    }
+
+    private static bool ManagersAreUp() => FindObjectOfType<SystemManager>() != null && FindObjectOfType<TutorialManager>() != null;
+
+    private System.Collections.IEnumerator WaitForManagers(Action start)
+    {
+        while (!ManagersAreUp()) yield return null;
+        yield return null;
+        start();
+    }
 }

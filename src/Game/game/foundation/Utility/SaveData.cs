@@ -222,18 +222,10 @@ public class SaveData
 
     private static string MoveAside(string path)
     {
-        try
-        {
-            var kept = StoredFile.FreeBadPath(path);
-            File.Move(path, kept);
-            return "it was moved to " + kept;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Left in place, it must not be replaced either: it may be all the player has.
-            s_writeBlocked = true;
-            return "it could not be moved aside, so it is left as it is: " + ex.Message;
-        }
+        if (StoredFile.TryMoveAside(path, out var message)) return message;
+        // Left in place, it must not be replaced either: it may be all the player has.
+        s_writeBlocked = true;
+        return message + ", so it is left as it is";
     }
 
     /// <summary>

@@ -116,23 +116,8 @@ public partial class QuizScene : BaseScene
 
     protected override void OnDisable() => SystemManager.CloseDetailDalogHandler -= CheckQuizStarted;
 
-    protected override void Start()
-    {
-        // Started on its own (a developer start), the screen waits for the managers' scene it asked for.
-        if (FindObjectOfType<TutorialManager>() == null)
-        {
-            StartCoroutine(StartWhenManagersAreUp());
-            return;
-        }
-        StartScreen();
-    }
-
-    private System.Collections.IEnumerator StartWhenManagersAreUp()
-    {
-        while (FindObjectOfType<SystemManager>() == null || FindObjectOfType<TutorialManager>() == null) yield return null;
-        yield return null;
-        StartScreen();
-    }
+    // Started on its own (a developer start), the screen waits for the managers' scene it asked for.
+    protected override void Start() => StartWhenManagersAreUp(StartScreen);
 
     private void StartScreen()
     {
