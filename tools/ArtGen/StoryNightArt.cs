@@ -186,6 +186,9 @@ public static class StoryNightArt
     {
         Under(o, c, Bg + "garden");
         Magnolia(c);
+        // everything that matters stands above the text window
+        c.Save();
+        c.Translate(0, -84);
         // the people behind the table
         Figure(c, 98, 860, 1.0f, cc => StoryCast.Master(cc, Mood.Happy));
         Figure(c, 212, 866, 1.0f, cc => StoryCast.Lady(cc, Mood.Happy));
@@ -193,9 +196,9 @@ public static class StoryNightArt
         Figure(c, 440, 866, 0.98f, cc => Maid.Front(cc, Mood.Happy));
         Figure(c, 542, 866, 0.9f, cc => Tobble.Figure(cc, Mood.Normal));
         // the table
-        using var cloth = Ink.Smooth(30, 800, 320, 766, 610, 800, 626, 930, 320, 962, 14, 930);
+        using var cloth = Ink.Smooth(86, 800, 320, 768, 554, 800, 570, 924, 320, 954, 70, 924);
         Ink.Shape(c, cloth, Pal.White, 5);
-        using var lace = Ink.Curve(18, 920, 120, 944, 220, 928, 320, 954, 420, 928, 520, 944, 622, 920);
+        using var lace = Ink.Curve(74, 914, 160, 936, 240, 922, 320, 946, 400, 922, 480, 936, 566, 914);
         Ink.Line(c, lace, Pal.Rose, 5);
         using var pot = Ink.Smooth(130, 900, 138, 858, 180, 846, 222, 858, 230, 900);
         Ink.Shape(c, pot, Pal.Sky, 5);
@@ -203,14 +206,14 @@ public static class StoryNightArt
         Ink.Shape(c, spout, Pal.Sky, 4);
         using var lid = Ink.Circle(180, 848, 10);
         Ink.Shape(c, lid, Pal.Gold, 4);
-        foreach (float x in new[] { 70f, 470f, 570f })
+        foreach (float x in new[] { 438f, 522f })
         {
             using var cup = Ink.Smooth(x - 28, 830, x + 28, 830, x + 21, 862, x - 21, 862);
             Ink.Shape(c, cup, Pal.White, 4);
             using var saucer = Ink.Ellipse(x, 864, 38, 8);
             Ink.Shape(c, saucer, Pal.Rose, 4);
         }
-        // the cake being cut, one slice already out
+        // the cake being cut
         using var plate = Ink.Ellipse(330, 850, 78, 16);
         Ink.Shape(c, plate, Pal.White, 4);
         using var cake = Ink.Poly(270, 800, 390, 800, 390, 846, 340, 846, 340, 824, 300, 846, 270, 846);
@@ -222,17 +225,13 @@ public static class StoryNightArt
         Ink.Shape(c, blade, Pal.GreyLight, 3, 0.1f);
         using var handle = Ink.RRect(344, 738, 14, 34, 6);
         Ink.Shape(c, handle, Pal.WoodDark, 3);
-        using var slice = Ink.Poly(398, 880, 440, 880, 420, 850);
-        Ink.Shape(c, slice, Pal.Peach, 3.5f);
-        // the kitten and the puppy running on the grass
-        o.Place(c, "sprites/friends/ID_18", 170, 1060, 0.55f);
-        o.Place(c, "sprites/friends/ID_31", 440, 1050, 0.6f);
-        for (int i = 0; i < 3; i++)
-        {
-            using var dash = Ink.Curve(300 + i * 14, 1030 + i * 16, 320 + i * 14, 1024 + i * 16, 340 + i * 14, 1030 + i * 16);
-            Ink.Line(c, dash, Ink.A(Pal.LineSoft, 0.6f), 3);
-        }
-        for (int i = 0; i < 8; i++) Ink.Sparkle(c, 60 + i * 75, 560 + (i % 3) * 40, 9, Pal.White);
+        c.Restore();
+        // the kitten and the puppy chasing each other round the table
+        o.Place(c, "sprites/friends/ID_18", 50, 790, 0.5f);
+        o.Place(c, "sprites/friends/ID_31", 594, 786, 0.52f);
+        foreach (var (x, y, s) in new[] { (100f, 770f, 1), (540f, 766f, -1) })
+            for (int i = 0; i < 3; i++) Ink.Seg(c, x + s * i * 4, y + i * 14, x + s * (i * 4 + 18), y + i * 14, Ink.A(Pal.LineSoft, 0.6f), 3);
+        for (int i = 0; i < 8; i++) Ink.Sparkle(c, 60 + i * 75, 470 + (i % 3) * 40, 9, Pal.White);
         Vignette(c, 0.15f);
     }
 }
