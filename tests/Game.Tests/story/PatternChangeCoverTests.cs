@@ -15,6 +15,9 @@ public sealed class PatternChangeCoverTests
         // A slow change of character pattern by a Character row.
         { "character row", "Character|cat||||||\nWait|0.5||||||\nCharacter|cat|happy|||||1\n|||||||好！\n",
             e => e.Graphics!.CharacterGroup.Find("cat") },
+        // A second change starts while the first is half in: three pictures lie over each other for a while.
+        { "change during a change", "Character|cat||||||\nWait|0.5||||||\nCharacter|cat|happy|||||1\nWait|0.4||||||\nCharacter|cat||||||1\n|||||||好！\n",
+            e => e.Graphics!.CharacterGroup.Find("cat") },
         // A background changes to another picture over a second.
         { "background", "Bg|hall|||||0\nWait|0.5||||||\nBg|ev|||||1\n|||||||好！\n",
             e => e.Graphics!.BgGroup.Find(GraphicManager.DefaultBgObjectName) },
@@ -33,7 +36,7 @@ public sealed class PatternChangeCoverTests
         h.StepUntil(() => target(e) is { Fader.IsFading: false } o && Pictures(o).Count == 1);
         var obj = target(e)!;
         int framesWithTwo = 0;
-        for (int frame = 0; frame < 90; frame++)
+        for (int frame = 0; frame < 150; frame++)
         {
             h.Step();
             var pictures = Pictures(obj);
