@@ -78,6 +78,7 @@ public static class StoryArt
 
         StoryEvents.All(o);
         StoryCharacters.All(o);
+        StoryNightArt.All(o);
     }
 
     public static SpriteMeta Meta(string use) => new("full", false, use);

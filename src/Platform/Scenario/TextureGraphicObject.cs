@@ -6,7 +6,7 @@ namespace Vellin.Platform.Scenario;
 
 /// <summary>
 /// A plain picture (file type ""): backgrounds and event pictures cover the book's screen, other pictures show at
-/// their size times the row's scale. A new picture cross-fades over the old one.
+/// their size times the row's scale. A new picture fades in over the old one, which stays fully drawn under it until the new one is in.
 /// </summary>
 public sealed class TextureGraphicObject : ScenarioGraphicObject
 {
@@ -41,15 +41,15 @@ public sealed class TextureGraphicObject : ScenarioGraphicObject
         _image = img;
         if (old != null)
         {
-            var oldFade = old.gameObject.AddComponent<FadeComponent>();
-            oldFade.Speed = () => Engine.EffectSpeed;
+            // The old picture stays fully drawn under the new one until the new one is fully in, so nothing behind
+            // shows through; then every picture under it goes.
             if (fadeTime > 0f)
             {
                 var fade = img.gameObject.AddComponent<FadeComponent>();
                 fade.Speed = () => Engine.EffectSpeed;
-                fade.FadeIn(fadeTime);
+                fade.FadeIn(fadeTime, () => DropPicturesUnder(img));
             }
-            oldFade.FadeOut(fadeTime, () => Destroy(old.gameObject));
+            else DropPicturesUnder(img);
         }
         else if (!Fader.IsFading || Fader.Alpha < 1f)
         {
@@ -57,8 +57,20 @@ public sealed class TextureGraphicObject : ScenarioGraphicObject
         }
     }
 
+    private void DropPicturesUnder(Image top)
+    {
+        if (top == null) return;
+        var t = top.transform;
+        for (int i = t.GetSiblingIndex() - 1; i >= 0; i--)
+        {
+            var under = transform.GetChild(i);
+            if (under.GetComponent<Image>() != null) Destroy(under.gameObject);
+        }
+    }
+
     public override void OnEffectColorsChange(EffectColors colors)
     {
-        if (_image != null) _image.color = colors.MultiplyColor;
+        for (int i = 0; i < transform.childCount; i++)
+            if (transform.GetChild(i).GetComponent<Image>() is { } img) img.color = colors.MultiplyColor;
     }
 }

@@ -101,6 +101,30 @@ public sealed class ScenarioPlayTests
     }
 
     [Fact]
+    public void Three_characters_stand_at_left_centre_and_right_while_each_speaks()
+    {
+        var characters = StoryHost.DefaultCharacters + "dog\t\t狗\tTexture/Character/cat.png\t\t1\t\nbird\t\t鸟\tTexture/Character/cat.png\t\t1\t\n";
+        using var h = new StoryHost();
+        h.WriteBook(new[] { ("EP1", "*EP1|||||||\n" +
+            "Character|cat|||-200|0||\n|cat||||||一\nCharacter|dog|||0|0||\n|dog||||||二\n" +
+            "Character|bird|||200|0||\n|bird||||||三\n|cat|happy|||||四\n") }, characters: characters);
+        var e = h.Boot();
+        Assert.Empty(e.Book!.Errors);
+        e.StartGame("EP1");
+        foreach (var text in new[] { "一", "二", "三" })
+        {
+            h.StepUntil(() => e.Page.Text == text);
+            h.NextPage();
+        }
+        h.StepUntil(() => e.Page.Text == "四");
+        h.Step(30);
+        var stage = e.Graphics!.CharacterGroup;
+        Assert.Equal(new[] { -2f, 0f, 2f }, new[] { "cat", "dog", "bird" }.Select(n => stage.Find(n)!.transform.localPosition.X));
+        Assert.Equal(3, stage.AllObjects.Count());
+        Assert.Equal("cat,happy", stage.Find("cat")!.LastResource!.Key);
+    }
+
+    [Fact]
     public void A_message_with_a_pattern_changes_the_still_picture_of_the_speaker()
     {
         var (h, e) = Play("Character|cat||||||\n|cat|happy|||||好！\n");

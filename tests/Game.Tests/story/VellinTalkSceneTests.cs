@@ -11,7 +11,7 @@ namespace Vellin.Game.Tests.story;
 /// <summary>The story-talk scene over the real managers, the shipped book and its scene data.</summary>
 public sealed class VellinTalkSceneTests
 {
-    private static ScenarioLevelsRow RowOf(int id) => ScenarioLevels.Instance.Rows.Single(r => r._ScenariolID == id);
+    internal static ScenarioLevelsRow RowOf(int id) => ScenarioLevels.Instance.Rows.Single(r => r._ScenariolID == id);
 
     [Theory]
     [InlineData(2, 2, true, false)]   // EP1 reached: previous (the prologue) and repeat
@@ -35,7 +35,7 @@ public sealed class VellinTalkSceneTests
         Assert.False(scene.IsStoryExist(true));
     }
 
-    private static ManagersHost Managers()
+    internal static ManagersHost Managers()
     {
         var m = new ManagersHost();
         CopyDir(Path.Combine(ResourceFolder.Root, "Story"), Path.Combine(m.Host.ResourcesPath, "Story"));
@@ -56,7 +56,7 @@ public sealed class VellinTalkSceneTests
         }
     }
 
-    private static VellinTalkScene Open(ManagersHost m, ScenarioLevelsRow? row, bool playBack)
+    internal static VellinTalkScene Open(ManagersHost m, ScenarioLevelsRow? row, bool playBack)
     {
         GameManager.LoadScenarioScene(row, playBack);
         m.StepUntil(() => EngineObject.FindObjectOfType<VellinTalkScene>() is { IsOpenFinished: true });
