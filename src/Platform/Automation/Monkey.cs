@@ -58,6 +58,7 @@ public sealed class Monkey : IDisposable
     public int FreeTaps { get; private set; }
     public int BackKeys { get; private set; }
     public int Waits { get; private set; }
+    public int Typings { get; private set; }
 
     /// <summary>The active scenes seen, in the order they first came.</summary>
     public IReadOnlyList<string> Scenes => _scenes;
@@ -94,6 +95,12 @@ public sealed class Monkey : IDisposable
     /// <summary>The next thing to do, in design pixels from the bottom-left for taps.</summary>
     public MonkeyAction Next(Engine engine)
     {
+        // A focused text field gets typed into now and then, so a name box can be passed (or offered a blank).
+        if (FocusedField() != null && _random.NextDouble() < 0.3)
+        {
+            Typings++;
+            return new MonkeyAction(MonkeyActionKind.Type, default, Gap(), 0, TypedTexts[_random.Next(TypedTexts.Length)]);
+        }
         double r = _random.NextDouble();
         if (r < 0.05)
         {
@@ -116,6 +123,12 @@ public sealed class Monkey : IDisposable
         return new MonkeyAction(MonkeyActionKind.Tap, p, Gap());
     }
 
+    // Short names, a blank and one longer than a name box takes.
+    private static readonly string[] TypedTexts = { "小梅", "Mei", "咪", "  ", "托波尔托波尔托波尔托波尔" };
+
+    private static InputField? FocusedField() =>
+        EventSystem.current?.currentSelectedGameObject?.GetComponent<InputField>() is { isFocused: true } f ? f : null;
+
     // A few frames between one input and the next, as a quick hand would leave.
     private int Gap() => 2 + _random.Next(20);
 
@@ -123,7 +136,7 @@ public sealed class Monkey : IDisposable
     public string Summary(double now)
     {
         var played = Math.Min(now, _end) - _start;
-        return $"monkey (seed {Seed}): {played:0.0} s; {ObjectTaps} taps on objects, {FreeTaps} taps anywhere, {BackKeys} back keys, {Waits} waits; scenes: {string.Join(", ", _scenes)}";
+        return $"monkey (seed {Seed}): {played:0.0} s; {ObjectTaps} taps on objects, {FreeTaps} taps anywhere, {BackKeys} back keys, {Waits} waits, {Typings} texts typed; scenes: {string.Join(", ", _scenes)}";
     }
 
     /// <summary>

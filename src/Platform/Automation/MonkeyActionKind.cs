@@ -5,4 +5,5 @@ public enum MonkeyActionKind
     Tap,
     BackKey,
     Wait,
+    Type,
 }

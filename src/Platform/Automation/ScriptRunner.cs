@@ -190,6 +190,10 @@ public sealed class ScriptRunner : IEngineSystem
             case MonkeyActionKind.Wait:
                 _waitUntil = engine.TimeState.UnscaledTime + a.Seconds;
                 break;
+            case MonkeyActionKind.Type:
+                engine.Input.Enqueue(InputEvent.Typed(a.Text ?? ""));
+                _holdFrames = 1;
+                break;
         }
         if (_holdFrames > 0) _holdFrames += a.GapFrames;
     }

@@ -51,6 +51,24 @@ public sealed class MonkeyTests : UIFixture
     }
 
     [Fact]
+    public void A_focused_text_field_is_typed_into_so_a_name_box_can_be_passed()
+    {
+        var box = Box(_canvas.transform, "Field", 100, 400, 300, 80);
+        box.AddComponent<Image>();
+        var text = Widget<Text>(box.transform, "Text", 0, 0, 300, 80);
+        var field = box.AddComponent<InputField>();
+        field.textComponent = text;
+        Frames();
+        field.ActivateInputField();
+        Frames();
+
+        Run("monkey 20 4");
+
+        Assert.NotEqual("", field.text);
+        Assert.Contains(LogLines.Entries, e => e.Message.Contains(" texts typed;", StringComparison.Ordinal) && !e.Message.Contains(" 0 texts typed;", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_seed_plays_the_same_stream_again_and_another_seed_another()
     {
         NewButton(_canvas.transform, "A", 50, 100, 200, 100, _clicks);
@@ -67,7 +85,8 @@ public sealed class MonkeyTests : UIFixture
 
         var first = Stream(5);
         Assert.True(first.Count > 15, string.Join("; ", first));
-        Assert.Equal(first, Stream(5));
+        var again = Stream(5);
+        Assert.True(first.SequenceEqual(again), string.Join("; ", first) + "\n---\n" + string.Join("; ", again));
         Assert.NotEqual(first, Stream(6));
     }
 
