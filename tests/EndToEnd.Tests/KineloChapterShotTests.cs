@@ -23,7 +23,7 @@ public class KineloChapterShotTests
     public void In_the_prologue_tobble_talks_and_the_maid_is_surprised()
     {
         var script = "wait 1.5\n" + string.Concat(Enumerable.Repeat("key Return\nwait 1\n", 8)) + "key Return\n";
-        // Tobble's second line, typed out: his mouth opens and shuts (a cycle is about ten frames).
+        // Tobble's second line, typed out (he stands on the right-hand place, the maid on the left): his mouth opens and shuts (a cycle is about ten frames).
         for (int i = 0; i < 8; i++) script += $"frames 2\nshot talk{i}.png\n";
         // The maid's first line: she comes in with the surprise motion.
         script += "wait 1\nkey Return\nframes 24\nshot surprise.png\nwait 2\nshot after.png\nquit\n";
@@ -32,11 +32,11 @@ public class KineloChapterShotTests
         Assert.DoesNotContain("[error]", run.StdErr);
         Texture2D Shot(string n) => ImageCodec.Decode(File.ReadAllBytes(run.PathOf(n + ".png")));
 
-        var mouths = Enumerable.Range(0, 8).Select(i => Count(Shot("talk" + i), 425, 592, 462, 635, "#842F41")).ToList();
+        var mouths = Enumerable.Range(0, 8).Select(i => Count(Shot("talk" + i), 465, 592, 502, 635, "#842F41")).ToList();
         Assert.True(mouths.Max() > 60 && mouths.Min() < mouths.Max() / 3, "Tobble's mouth does not move: " + string.Join(", ", mouths));
 
         // Raised, her navy sleeves are beside her face; a moment later her arms are down again.
-        int up = Count(Shot("surprise"), 88, 536, 305, 599, "#3D4A6E"), down = Count(Shot("after"), 88, 536, 305, 599, "#3D4A6E");
+        int up = Count(Shot("surprise"), 48, 536, 265, 599, "#3D4A6E"), down = Count(Shot("after"), 48, 536, 265, 599, "#3D4A6E");
         Assert.True(up > down + 150, $"the maid's arms are not raised: {up} vs {down}");
     }
 }
