@@ -96,39 +96,13 @@ internal sealed class ProgressSaver
         Mix(ref h, (ulong)(long)r.FriendTickets);
         Mix(ref h, (ulong)(long)r.Stamina);
         Mix(ref h, r.StaminaRecovery);
-        Mix(ref h, r.CompleteWorks);
-        Mix(ref h, r.CompleteFriends);
-        if (r.Items == null) Mix(ref h, ulong.MaxValue);
-        else
-        {
-            Mix(ref h, (ulong)r.Items.Count);
-            foreach (var pair in r.Items)
-            {
-                Mix(ref h, pair.Key);
-                Mix(ref h, (ulong)(long)pair.Value);
-            }
-        }
-        if (r.ObjectAreas == null) Mix(ref h, ulong.MaxValue);
-        else
-        {
-            Mix(ref h, (ulong)r.ObjectAreas.Count);
-            foreach (var pair in r.ObjectAreas)
-            {
-                Mix(ref h, pair.Key);
-                Mix(ref h, pair.Value);
-            }
-        }
-        if (r.QuizResults == null) Mix(ref h, ulong.MaxValue);
-        else
-        {
-            Mix(ref h, (ulong)r.QuizResults.Count);
-            foreach (var pair in r.QuizResults)
-            {
-                Mix(ref h, pair.Key);
-                var q = pair.Value;
-                Mix(ref h, q == null ? 16UL : (q.Answered_1 ? 1UL : 0) | (q.Answered_2 ? 2UL : 0) | (q.Answered_3 ? 4UL : 0) | (q.Answered_4 ? 8UL : 0));
-            }
-        }
+        // Static lambdas are made once, so these calls allocate nothing.
+        MixMap(ref h, r.CompleteWorks, static (ref ulong x, bool v) => Mix(ref x, v ? 1UL : 0UL));
+        MixMap(ref h, r.CompleteFriends, static (ref ulong x, bool v) => Mix(ref x, v ? 1UL : 0UL));
+        MixMap(ref h, r.Items, static (ref ulong x, int v) => Mix(ref x, (ulong)(long)v));
+        MixMap(ref h, r.ObjectAreas, static (ref ulong x, string v) => Mix(ref x, v));
+        MixMap(ref h, r.QuizResults, static (ref ulong x, QuizResultData q) =>
+            Mix(ref x, q == null ? 16UL : (q.Answered_1 ? 1UL : 0) | (q.Answered_2 ? 2UL : 0) | (q.Answered_3 ? 4UL : 0) | (q.Answered_4 ? 8UL : 0)));
         Mix(ref h, (ulong)(long)HomeHeader.UncountedScenarioPoints());
         return h;
     }
@@ -154,7 +128,10 @@ internal sealed class ProgressSaver
         foreach (char c in text) Mix(ref h, c);
     }
 
-    private static void Mix(ref ulong h, Dictionary<string, bool>? map)
+    private delegate void ValueMixer<T>(ref ulong h, T value);
+
+    // A map's count, then each key and value; a missing map mixes a value no count can take.
+    private static void MixMap<T>(ref ulong h, Dictionary<string, T>? map, ValueMixer<T> mixValue)
     {
         if (map == null)
         {
@@ -165,7 +142,7 @@ internal sealed class ProgressSaver
         foreach (var pair in map)
         {
             Mix(ref h, pair.Key);
-            Mix(ref h, pair.Value ? 1UL : 0UL);
+            mixValue(ref h, pair.Value);
         }
     }
 }
