@@ -2,12 +2,9 @@ using Kiv.Manager;
 using Kiv.UI;
 using Kiv.Utility;
 using MasterData;
-using Vellin.Platform.Animation;
 using Vellin.Platform.Animation.Skeletal;
 using Vellin.Platform.Core;
-using Vellin.Platform.Resources;
 using Vellin.Platform.Tweening;
-using Vellin.Platform.UI;
 
 namespace Kiv.Vellin;
 
