@@ -28,9 +28,7 @@ public class BackKeyRunTests
         var run = new GameRun();
         PreparedData.Write(run.DataPath, state, edit);
         run.RunScript(script + "\nlog run.log\nquit\n", args);
-        Directory.CreateDirectory(ShotFolder);
-        foreach (var f in Directory.GetFiles(run.Directory, "*.png"))
-            File.Copy(f, Path.Combine(ShotFolder, name + "-" + Path.GetFileName(f)), true);
+        run.KeepShots(ShotFolder, name + "-");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", File.ReadAllText(run.PathOf("run.log")));
         return run;

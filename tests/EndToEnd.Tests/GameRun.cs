@@ -32,6 +32,14 @@ internal sealed class GameRun : IDisposable
 
     public string PathOf(string name) => Path.Combine(Directory, name);
 
+    /// <summary>Copies the run's screenshots into <paramref name="folder"/>, each name prefixed, for looking at them later.</summary>
+    public void KeepShots(string folder, string prefix)
+    {
+        System.IO.Directory.CreateDirectory(folder);
+        foreach (var f in System.IO.Directory.GetFiles(Directory, "*.png"))
+            File.Copy(f, Path.Combine(folder, prefix + Path.GetFileName(f)), true);
+    }
+
     /// <summary>The folder the game was built into (its resources lie beside it).</summary>
     public static string GameFolder => Path.GetDirectoryName(VellinPath)!;
 

@@ -70,8 +70,7 @@ public class HomeScreenTests
             quit
             """;
         run.RunScript(script, "--scene", "Home");
-        Directory.CreateDirectory(ShotFolder);
-        foreach (var f in Directory.GetFiles(run.Directory, "*.png")) File.Copy(f, Path.Combine(ShotFolder, Path.GetFileName(f)), true);
+        run.KeepShots(ShotFolder, "");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", run.StdErr);
         Assert.Contains("dropping the stored room slot 12", run.StdOut + run.StdErr);

@@ -27,9 +27,7 @@ public class TitleTutorialTests
         var run = new GameRun();
         PreparedData.Write(run.DataPath, state, edit, savedAt);
         run.RunScript(ThroughTheTitle + "\n" + script + "\nlog run.log\nquit\n");
-        Directory.CreateDirectory(ShotFolder);
-        foreach (var f in Directory.GetFiles(run.Directory, "*.png"))
-            File.Copy(f, Path.Combine(ShotFolder, name + "-" + Path.GetFileName(f)), true);
+        run.KeepShots(ShotFolder, name + "-");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", File.ReadAllText(run.PathOf("run.log")));
         return run;
@@ -199,8 +197,7 @@ public class TitleTutorialTests
             log run.log
             quit
             """);
-        Directory.CreateDirectory(ShotFolder);
-        foreach (var f in Directory.GetFiles(run.Directory, "*.png")) File.Copy(f, Path.Combine(ShotFolder, "new-" + Path.GetFileName(f)), true);
+        run.KeepShots(ShotFolder, "new-");
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.DoesNotContain("[error]", File.ReadAllText(run.PathOf("run.log")));
 
