@@ -31,19 +31,30 @@ public sealed class RecordingRenderer : IRenderer2D
     public int TriangleCount { get; private set; }
     public Color? LastClear { get; private set; }
 
+    /// <summary>Pixels the draws and clears since the last reset cover (see <see cref="ShadedArea"/>).</summary>
+    public double ShadedPixels { get; private set; }
+
     public void Reset()
     {
         Calls.Clear();
         CallCount = 0;
         TriangleCount = 0;
+        ShadedPixels = 0;
     }
 
-    public void Clear(Color color) => LastClear = color;
+    public void Clear(Color color)
+    {
+        LastClear = color;
+        ShadedPixels += _targets.Count > 0 ? (double)_targets.Peek().width * _targets.Peek().height : (double)Width * Height;
+    }
 
     public void DrawTriangles(Texture2D? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, BlendMode blend = BlendMode.Alpha)
     {
         CallCount++;
         TriangleCount += indices.Length / 3;
+        float w = _targets.Count > 0 ? _targets.Peek().width : Width, h = _targets.Count > 0 ? _targets.Peek().height : Height;
+        var c = _clips.Count > 0 ? _clips.Peek() : new Rect(0, 0, w, h);
+        ShadedPixels += ShadedArea.Of(vertices, indices, MathF.Max(0, c.xMin), MathF.Max(0, c.yMin), MathF.Min(w, c.xMax), MathF.Min(h, c.yMax));
         if (Keep) Calls.Add(new DrawCall(texture, vertices.ToArray(), indices.ToArray(), blend, _clips.Count > 0 ? _clips.Peek() : null,
             _targets.Count > 0 ? _targets.Peek() : null));
     }
