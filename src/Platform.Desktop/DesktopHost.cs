@@ -10,9 +10,10 @@ using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 namespace Vellin.Platform.Desktop;
 
 /// <summary>
-/// The desktop window around an engine: runs one engine frame per drawn frame, draws it into the
-/// design-size screen and letterboxes that into the resizable window, with the device strip (a
-/// shown banner) below or above it, outside the game's screen; feeds mouse, keyboard and
+/// The desktop window around an engine: runs one engine frame per drawn frame and has the renderer
+/// draw it straight into the resizable window at the window's scale, letterboxed, with the device
+/// strip (a shown banner) below or above it, outside the game's screen; a frame that changed nothing
+/// is not drawn or presented again (the window keeps showing the last one). Feeds mouse, keyboard and
 /// text to the engine; turns focus loss into pause and closing into quit. One per process.
 /// </summary>
 public sealed class DesktopHost : Game
@@ -26,10 +27,13 @@ public sealed class DesktopHost : Game
     private MonoGameRenderer? _renderer;
     private DesktopInput? _input;
     private DesktopAudioOutput? _audio;
-    private SpriteBatch? _present;
     private DeviceStrip? _strip;
     private bool _paused;
     private bool _drewFrame;
+    private bool _presentFrame;
+    // What the window shows: a frame is presented again when the window or its layout changed.
+    private Letterbox _presentedLayout;
+    private int _presentedWidth, _presentedHeight;
     private bool _resizing;
     private int _frames;
 
@@ -47,6 +51,10 @@ public sealed class DesktopHost : Game
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = !options.Headless,
         };
+        // The renderer draws render targets and then the window in one frame: switching back to the
+        // window must not wipe it.
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsMouseVisible = true;
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
@@ -69,8 +77,7 @@ public sealed class DesktopHost : Game
     protected override void LoadContent()
     {
         var design = _engine.Options;
-        _renderer = new MonoGameRenderer(GraphicsDevice, LoadFont(), design.ScreenWidth, design.ScreenHeight);
-        _present = new SpriteBatch(GraphicsDevice);
+        _renderer = new MonoGameRenderer(GraphicsDevice, LoadFont(), design.ScreenWidth, design.ScreenHeight) { DrawsToWindow = true };
         _engine.Renderer = _renderer;
         _engine.ScreenCapture = _renderer;
         _engine.WindowCapture = new DesktopWindowCapture(this);
@@ -89,12 +96,10 @@ public sealed class DesktopHost : Game
         _engine.WindowCapture = null;
         _audio?.Dispose();
         _input?.Dispose();
-        _present?.Dispose();
         _renderer?.Dispose();
         // A frame or a poll that still comes finds nothing to touch rather than freed objects.
         _audio = null;
         _input = null;
-        _present = null;
         _renderer = null;
     }
 
@@ -111,7 +116,7 @@ public sealed class DesktopHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_renderer == null || _present == null || _engine.QuitRequested) return;
+        if (_renderer == null || _engine.QuitRequested) return;
 
         float dt = _options.Headless ? HeadlessFrameTime : (float)_clock.Elapsed.TotalSeconds;
         _clock.Restart();
@@ -125,6 +130,9 @@ public sealed class DesktopHost : Game
         base.Draw(gameTime);
     }
 
+    /// <summary>Shaded pixels of the last frame (see <see cref="MonoGameRenderer.ShadedPixels"/>); 0 when it was not drawn again.</summary>
+    public double ShadedPixels => _presentFrame ? _renderer?.ShadedPixels ?? 0 : 0;
+
     /// <summary>
     /// After the first frame has been presented, writes <see cref="FirstFrameMarker"/> as a line to
     /// standard output when <see cref="FirstFrameMarkerVariable"/> is set (the cold-start benchmark
@@ -132,7 +140,7 @@ public sealed class DesktopHost : Game
     /// </summary>
     protected override void EndDraw()
     {
-        base.EndDraw();
+        if (!_drewFrame || _presentFrame) base.EndDraw();
         if (!_drewFrame) return;
         _drewFrame = false;
         if (_frames == 1 && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FirstFrameMarkerVariable)))
@@ -153,42 +161,24 @@ public sealed class DesktopHost : Game
 
     private void Present()
     {
-        GraphicsDevice.SetRenderTarget(null);
-        Composite(CurrentLetterbox());
-    }
-
-    /// <summary>The design screen and, while one is reserved, the device strip beside it, into the bound target.</summary>
-    private void Composite(in Letterbox lb)
-    {
-        GraphicsDevice.Clear(XnaColor.Black);
-        if (lb.Width <= 0) return;
-        _present!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _present.Draw(_renderer!.Screen, Pixels(lb.X, lb.Y, lb.Width, lb.Height), XnaColor.White);
-        if (lb.HasStrip && _strip?.Target?.Native is GpuTexture { IsTarget: true } strip)
-            _present.Draw(strip.Texture, Pixels(lb.X, lb.StripY, lb.Width, lb.StripHeight), XnaColor.White);
-        _present.End();
+        var pp = GraphicsDevice.PresentationParameters;
+        var lb = CurrentLetterbox();
+        _presentFrame = !_renderer!.FrameUnchanged || _frames == 0 || lb != _presentedLayout
+            || pp.BackBufferWidth != _presentedWidth || pp.BackBufferHeight != _presentedHeight;
+        if (!_presentFrame) return;
+        _renderer.PresentInto(null, pp.BackBufferWidth, pp.BackBufferHeight, lb, _strip?.Target);
+        _presentedLayout = lb;
+        _presentedWidth = pp.BackBufferWidth;
+        _presentedHeight = pp.BackBufferHeight;
     }
 
     /// <summary>The last frame as the window shows it, row 0 at the top; null before the first frame.</summary>
     internal EngineTexture? CaptureWindow()
     {
-        if (_renderer == null || _present == null || _frames == 0) return null;
+        if (_renderer == null || _frames == 0) return null;
         var pp = GraphicsDevice.PresentationParameters;
-        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
-        if (w <= 0 || h <= 0) return null;
-        using var target = new RenderTarget2D(GraphicsDevice, w, h, false, SurfaceFormat.Color, DepthFormat.None);
-        GraphicsDevice.SetRenderTarget(target);
-        Composite(CurrentLetterbox());
-        GraphicsDevice.SetRenderTarget(null);
-        var pixels = new byte[w * h * 4];
-        target.GetData(pixels);
-        // A capture may come mid-frame; the renderer goes on drawing into its own target.
-        _renderer.Rebind();
-        return new EngineTexture(w, h, pixels) { name = "window" };
+        return _renderer.CaptureWindow(pp.BackBufferWidth, pp.BackBufferHeight, CurrentLetterbox(), _strip?.Target);
     }
-
-    private static XnaRectangle Pixels(float x, float y, float w, float h) =>
-        new((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(w), (int)MathF.Round(h));
 
     private Letterbox CurrentLetterbox()
     {

@@ -18,4 +18,7 @@ internal sealed class GpuTexture
 
     /// <summary>A render target: its pixels live on the GPU and are never uploaded.</summary>
     public bool IsTarget { get; }
+
+    /// <summary>Every pixel at full alpha, as last uploaded whole.</summary>
+    public bool Opaque { get; set; }
 }

@@ -15,12 +15,19 @@ using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 namespace Vellin.Platform.Desktop;
 
 /// <summary>
-/// The engine's renderer on the GPU. Every frame is drawn into a render target of the design size
-/// (so capture works without a display); the host then scales it into the window. Consecutive
-/// triangles with the same texture, blend and sampling are batched into one draw call. Textures are
-/// uploaded when first drawn and again whenever their version changes; small ones share atlas pages,
-/// so draws of different small pictures still make one call. Device state is set only where the
-/// device holds something else.
+/// The engine's renderer on the GPU. A frame is first recorded (the engine's calls, their vertices
+/// kept in reused arrays) and drawn when it ends: a frame that draws exactly what the one before drew
+/// is not drawn again (<see cref="FrameUnchanged"/>), nor is a render target whose steps did not
+/// change; an opaque picture or fill that covers its whole target hides every step before it, which is
+/// skipped, and opaque pictures are drawn without blending. The frame is drawn either into a render
+/// target of the design size (<see cref="Screen"/>, benchmarks and tests) or, with
+/// <see cref="DrawsToWindow"/>, straight into the window at the window's scale
+/// (<see cref="PresentInto"/>) with no second full-screen pass; captures draw the last finished frame
+/// again into the design-size target. Consecutive triangles with the same texture, blend and sampling
+/// are batched into one draw call. Textures are uploaded when first drawn and again whenever their
+/// version changes; small ones share atlas pages, so draws of different small pictures still make one
+/// call. Device state is set only where the device holds something else.
+/// <see cref="ShadedPixels"/> counts the pixels each frame's draws, clears and passes cover.
 /// </summary>
 public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
 {
@@ -58,9 +65,13 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
 
     private sealed class TargetFrame
     {
-        public RenderTarget2D Target = null!;
+        // Null with a viewport: the window (or a surface standing in for it).
+        public RenderTarget2D? Target;
         public int Width;
         public int Height;
+        public XnaRectangle? Viewport;
+        // Surface pixels a design pixel covers.
+        public double PixelScale = 1;
         public readonly Stack<EngineRect> Clips = new();
     }
 
@@ -70,6 +81,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     private readonly Stack<TargetFrame> _targets = new();
     // Frames are reused by depth, so a target drawn every frame (the device strip) allocates nothing.
     private readonly List<TargetFrame> _framePool = new();
+    private readonly TargetFrame _surfaceFrame = new();
     private readonly List<(WeakReference<EngineTexture> Owner, XnaTexture Gpu)> _uploaded = new();
     private readonly List<(WeakReference<EngineTexture> Owner, AtlasEntry Entry)> _atlased = new();
     private readonly List<AtlasPage> _pages = new();
@@ -82,10 +94,21 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     // Set when the effect's parameters changed (texture, projection) or someone else drew.
     private bool _effectDirty = true;
     private BlendMode _batchBlend;
+    private bool _batchOpaque;
     private bool _batchSmooth;
     private bool _clipEmpty;
     private bool _drawnOnce;
     private int _framesSinceSweep;
+    private bool _countPixels = true;
+
+    // The frame being recorded and the one before it.
+    private FrameRecord _record = new();
+    private FrameRecord _previous = new();
+    private bool _recording;
+    private readonly Stack<(int Command, int Width, int Height)> _recordTargets = new();
+    private RenderTarget2D? _screen;
+    private SpriteBatch? _compositor;
+    private readonly Stack<EngineRect> _coverClips = new();
 
     public MonoGameRenderer(GraphicsDevice device, IFontProvider fonts, int designWidth, int designHeight)
     {
@@ -93,7 +116,6 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         Fonts = fonts;
         DesignWidth = designWidth;
         DesignHeight = designHeight;
-        Screen = new RenderTarget2D(device, designWidth, designHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _white = new XnaTexture(device, 1, 1);
         _white.SetData(new[] { XnaColor.White });
         _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
@@ -102,47 +124,472 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     public int DesignWidth { get; }
     public int DesignHeight { get; }
 
-    /// <summary>The design screen: what the frame was drawn into.</summary>
-    public RenderTarget2D Screen { get; }
+    /// <summary>
+    /// The design-size target frames are drawn into (made on first use). Without
+    /// <see cref="DrawsToWindow"/> it holds the last frame; with it, the last capture.
+    /// </summary>
+    public RenderTarget2D Screen => _screen ??= new RenderTarget2D(_device, DesignWidth, DesignHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+
+    /// <summary>Frames go to the window through <see cref="PresentInto"/> instead of into <see cref="Screen"/> when they end.</summary>
+    public bool DrawsToWindow { get; set; }
 
     public IFontProvider Fonts { get; }
 
-    /// <summary>Draw calls made since the frame began.</summary>
+    /// <summary>Draw calls made for the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    public int Width => _targets.Count > 0 ? _targets.Peek().Width : DesignWidth;
-    public int Height => _targets.Count > 0 ? _targets.Peek().Height : DesignHeight;
+    /// <summary>
+    /// Pixels the last frame made the device shade, in the pixels of what it was drawn into: the
+    /// triangles inside their target and clip, clears and the window's passes. 0 for a frame not drawn again.
+    /// </summary>
+    public double ShadedPixels { get; private set; }
 
-    /// <summary>Starts a frame on the design screen.</summary>
+    /// <summary>Whether the last frame drew exactly what the one before it drew (and so was not drawn again).</summary>
+    public bool FrameUnchanged { get; private set; }
+
+    public int Width => _recordTargets.Count > 0 ? _recordTargets.Peek().Width : DesignWidth;
+    public int Height => _recordTargets.Count > 0 ? _recordTargets.Peek().Height : DesignHeight;
+
+    /// <summary>Starts recording a frame.</summary>
     public void BeginFrame()
     {
-        _targets.Clear();
-        _batchTexture = null;
-        _batchWhite = null;
-        _effectDirty = true;
+        (_previous, _record) = (_record, _previous);
+        _record.Reset();
+        _recordTargets.Clear();
+        _recording = true;
         DrawCalls = 0;
-        _targets.Push(Frame(Screen, DesignWidth, DesignHeight));
-        Bind(_targets.Peek());
+        ShadedPixels = 0;
         if (++_framesSinceSweep >= 600) SweepTextures();
     }
 
-    /// <summary>Finishes the frame; the design screen then holds it.</summary>
+    /// <summary>
+    /// Finishes the frame: render targets whose steps changed are drawn, and without
+    /// <see cref="DrawsToWindow"/> the frame goes into <see cref="Screen"/> unless nothing changed.
+    /// </summary>
     public void EndFrame()
     {
-        Flush();
-        while (_targets.Count > 1) PopRenderTarget();
-        _targets.Clear();
-        _device.SetRenderTarget(null);
-        _drawnOnce = true;
+        if (!_recording) return;
+        while (_recordTargets.Count > 0) PopRenderTarget();
+        _recording = false;
+        _record.Complete = true;
+        FrameUnchanged = _drawnOnce && _record.SameAs(_previous);
+        if (FrameUnchanged) return;
+        DrawTargets(_record);
+        if (!DrawsToWindow)
+        {
+            DrawScreen(_record, Frame(Screen, DesignWidth, DesignHeight));
+            _device.SetRenderTarget(null);
+            _drawnOnce = true;
+        }
     }
+
+    /// <summary>
+    /// Draws the last finished frame into <paramref name="surface"/> (null: the window's back buffer) of
+    /// <paramref name="width"/> × <paramref name="height"/>: the design screen at the letterbox's place
+    /// and scale, black bars around it, and the device strip where the letterbox puts it.
+    /// </summary>
+    public void PresentInto(RenderTarget2D? surface, int width, int height, in Letterbox letterbox, EngineTexture? strip) =>
+        PresentInto(surface, width, height, letterbox, strip, count: true);
+
+    private void PresentInto(RenderTarget2D? surface, int width, int height, in Letterbox lb, EngineTexture? strip, bool count)
+    {
+        var frame = Completed;
+        if (frame == null || width <= 0 || height <= 0) return;
+        _countPixels = count;
+        var screen = Pixels(lb.X, lb.Y, lb.Width, lb.Height);
+        _device.SetRenderTarget(surface);
+        var full = new XnaRectangle(0, 0, width, height);
+        _device.Viewport = new Viewport(full);
+        _compositor ??= new SpriteBatch(_device);
+        // The bars: only what the screen and the strip leave of the window.
+        var stripRect = lb.HasStrip && strip?.Native is GpuTexture { IsTarget: true } ? Pixels(lb.X, lb.StripY, lb.Width, lb.StripHeight) : XnaRectangle.Empty;
+        bool bars = screen.X > 0 || screen.Y > 0 || screen.Right < width || screen.Bottom < height || !stripRect.IsEmpty;
+        if (bars || !stripRect.IsEmpty)
+        {
+            _compositor.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            if (bars)
+            {
+                int top = Math.Min(screen.Top, stripRect.IsEmpty ? screen.Top : stripRect.Top);
+                int bottom = Math.Max(screen.Bottom, stripRect.IsEmpty ? screen.Bottom : stripRect.Bottom);
+                Bar(new XnaRectangle(0, 0, width, top));
+                Bar(new XnaRectangle(0, bottom, width, height - bottom));
+                Bar(new XnaRectangle(0, top, screen.X, bottom - top));
+                Bar(new XnaRectangle(screen.Right, top, width - screen.Right, bottom - top));
+            }
+            if (!stripRect.IsEmpty)
+            {
+                _compositor.Draw(((GpuTexture)strip!.Native!).Texture, stripRect, XnaColor.White);
+                Count(stripRect.Width * (double)stripRect.Height);
+            }
+            _compositor.End();
+        }
+        if (screen.Width > 0 && screen.Height > 0)
+        {
+            _surfaceFrame.Target = surface;
+            _surfaceFrame.Width = DesignWidth;
+            _surfaceFrame.Height = DesignHeight;
+            _surfaceFrame.Viewport = screen;
+            _surfaceFrame.PixelScale = screen.Width * (double)screen.Height / ((double)DesignWidth * DesignHeight);
+            _surfaceFrame.Clips.Clear();
+            _effectDirty = true;
+            DrawScreen(frame, _surfaceFrame);
+        }
+        _device.Viewport = new Viewport(full);
+        _effectDirty = true;
+        _drawnOnce = true;
+        _countPixels = true;
+    }
+
+    private void Bar(XnaRectangle r)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        _compositor!.Draw(_white, r, XnaColor.Black);
+        Count(r.Width * (double)r.Height);
+    }
+
+    private void Count(double pixels)
+    {
+        if (_countPixels) ShadedPixels += pixels;
+    }
+
+    private static XnaRectangle Pixels(float x, float y, float w, float h)
+    {
+        int x0 = (int)MathF.Round(x), y0 = (int)MathF.Round(y);
+        return new XnaRectangle(x0, y0, (int)MathF.Round(x + w) - x0, (int)MathF.Round(y + h) - y0);
+    }
+
+    // The frame a capture or a present draws: the one being recorded is not finished.
+    private FrameRecord? Completed => _record.Complete ? _record : _previous.Complete ? _previous : null;
 
     public void Clear(EngineColor color)
     {
-        Flush();
-        _device.Clear(ToXna(color));
+        ref var c = ref _record.Add(FrameOp.Clear);
+        c.Color = color;
     }
 
     public void DrawTriangles(EngineTexture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, BlendMode blend = BlendMode.Alpha)
+    {
+        if (vertices.Length == 0 || indices.Length < 3) return;
+        int count = indices.Length - indices.Length % 3;
+        indices = indices[..count];
+        for (int i = 0; i < count; i++)
+            if ((uint)indices[i] >= (uint)vertices.Length) throw new ArgumentOutOfRangeException(nameof(indices), $"Index {indices[i]} is outside the {vertices.Length} vertices.");
+        bool opaque = true;
+        for (int i = 0; i < vertices.Length && opaque; i++) opaque = vertices[i].Color.a == 255;
+        int firstVertex = _record.AddVertices(vertices);
+        int firstIndex = _record.AddIndices(indices);
+        ref var c = ref _record.Add(FrameOp.Draw);
+        c.Texture = texture;
+        c.Version = texture?.Version ?? 0;
+        c.Blend = blend;
+        c.OpaqueVertices = opaque;
+        c.FirstVertex = firstVertex;
+        c.VertexCount = vertices.Length;
+        c.FirstIndex = firstIndex;
+        c.IndexCount = count;
+    }
+
+    public void PushClip(EngineRect rect)
+    {
+        ref var c = ref _record.Add(FrameOp.PushClip);
+        c.Rect = rect;
+    }
+
+    public void PopClip() => _record.Add(FrameOp.PopClip);
+
+    public void PushRenderTarget(EngineTexture target)
+    {
+        // The target exists from the push on: the engine may look at it before the frame is drawn.
+        if (target.Native is AtlasEntry entry)
+        {
+            Release(entry);
+            target.Native = null;
+        }
+        if (target.Native is not GpuTexture { IsTarget: true } gt || gt.Texture.Width != target.width || gt.Texture.Height != target.height)
+        {
+            (target.Native as GpuTexture)?.Texture.Dispose();
+            var rt = new RenderTarget2D(_device, target.width, target.height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            ForgetBoundTexture();
+            gt = new GpuTexture(rt, target.Version, isTarget: true);
+            target.Native = gt;
+            _uploaded.Add((new WeakReference<EngineTexture>(target), rt));
+        }
+        target.BackendOwned = true;
+        _recordTargets.Push((_record.Count, target.width, target.height));
+        ref var c = ref _record.Add(FrameOp.PushTarget);
+        c.Texture = target;
+        c.Target = (RenderTarget2D)gt.Texture;
+    }
+
+    public void PopRenderTarget()
+    {
+        if (_recordTargets.Count == 0) return;
+        var (push, _, _) = _recordTargets.Pop();
+        _record.Commands[push].Length = _record.Count - push;
+        _record.Add(FrameOp.PopTarget);
+    }
+
+    /// <summary>Binds the current target again after the host drew elsewhere.</summary>
+    public void Rebind()
+    {
+        _effectDirty = true;
+        if (_targets.Count > 0) Bind(_targets.Peek());
+    }
+
+    /// <summary>The design screen as last drawn, row 0 at the top.</summary>
+    public EngineTexture? CaptureScreen()
+    {
+        var pixels = new byte[DesignWidth * DesignHeight * 4];
+        return CaptureScreenInto(pixels, out _, out _) ? new EngineTexture(DesignWidth, DesignHeight, pixels) { name = "screen" } : null;
+    }
+
+    /// <summary>
+    /// Reads the design screen as last drawn (row 0 at the top) into <paramref name="pixels"/>, which
+    /// must hold width × height × 4 bytes; false when nothing was drawn yet or the buffer is too small.
+    /// </summary>
+    public bool CaptureScreenInto(byte[] pixels, out int width, out int height)
+    {
+        width = DesignWidth;
+        height = DesignHeight;
+        if (!_drawnOnce || pixels.Length < width * height * 4) return false;
+        if (DrawsToWindow && Completed is { } frame)
+        {
+            _countPixels = false;
+            DrawScreen(frame, Frame(Screen, DesignWidth, DesignHeight));
+            _countPixels = true;
+        }
+        Screen.GetData(0, null, pixels, 0, width * height * 4);
+        ForgetBoundTexture();
+        // A capture may come mid-frame: the window is bound again for whoever draws next.
+        _device.SetRenderTarget(null);
+        _effectDirty = true;
+        return true;
+    }
+
+    /// <summary>The window as a capture: the last frame presented into a surface of the window's size.</summary>
+    public EngineTexture? CaptureWindow(int width, int height, in Letterbox letterbox, EngineTexture? strip)
+    {
+        if (!_drawnOnce || width <= 0 || height <= 0) return null;
+        using var target = new RenderTarget2D(_device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        PresentInto(target, width, height, letterbox, strip, count: false);
+        _device.SetRenderTarget(null);
+        var pixels = new byte[width * height * 4];
+        target.GetData(pixels);
+        ForgetBoundTexture();
+        _effectDirty = true;
+        return new EngineTexture(width, height, pixels) { name = "window" };
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, gpu) in _uploaded) gpu.Dispose();
+        _uploaded.Clear();
+        foreach (var page in _pages) page.Texture.Dispose();
+        _pages.Clear();
+        _atlased.Clear();
+        _screen?.Dispose();
+        _compositor?.Dispose();
+        _white.Dispose();
+        _effect.Dispose();
+        _record.Reset();
+        _previous.Reset();
+    }
+
+    // ---- Drawing a recorded frame ----
+
+    /// <summary>Draws the frame's render targets whose steps changed since the frame before.</summary>
+    private void DrawTargets(FrameRecord frame)
+    {
+        for (int i = 0; i < frame.Count; i++)
+        {
+            ref readonly var c = ref frame.Commands[i];
+            if (c.Op != FrameOp.PushTarget) continue;
+            if (!TargetUnchanged(frame, i))
+            {
+                _targets.Clear();
+                var target = Frame(c.Target!, c.Texture!.width, c.Texture.height);
+                _targets.Push(target);
+                Bind(target);
+                DrawSteps(frame, i + 1, i + c.Length, target);
+                Flush();
+                _targets.Clear();
+            }
+            i += c.Length;
+        }
+    }
+
+    // A target is kept when its steps are those of the frame before, it was drawn once there, and it draws no other target.
+    private bool TargetUnchanged(FrameRecord frame, int push)
+    {
+        if (!_drawnOnce || !_previous.Complete) return false;
+        ref readonly var c = ref frame.Commands[push];
+        int found = -1;
+        for (int j = 0; j < _previous.Count; j++)
+        {
+            ref readonly var p = ref _previous.Commands[j];
+            if (p.Op != FrameOp.PushTarget) continue;
+            if (ReferenceEquals(p.Target, c.Target))
+            {
+                if (found >= 0) return false;
+                found = j;
+            }
+            j += p.Length;
+        }
+        if (found < 0 || !frame.SameSteps(push, _previous, found, c.Length + 1)) return false;
+        for (int i = push + 1; i < push + c.Length; i++)
+        {
+            ref readonly var d = ref frame.Commands[i];
+            if (d.Op == FrameOp.PushTarget && i != push && ReferenceEquals(d.Target, c.Target)) return false;
+            if (d.Op == FrameOp.Draw && d.Texture?.Native is GpuTexture { IsTarget: true }) return false;
+        }
+        for (int i = 0; i < frame.Count; i++)
+        {
+            ref readonly var d = ref frame.Commands[i];
+            if (i != push && d.Op == FrameOp.PushTarget && ReferenceEquals(d.Target, c.Target)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The frame's own steps (render targets left out: they are drawn already) into <paramref name="output"/>.</summary>
+    private void DrawScreen(FrameRecord frame, TargetFrame output)
+    {
+        _targets.Clear();
+        _targets.Push(output);
+        Bind(output);
+        DrawSteps(frame, 0, frame.Count, output);
+        Flush();
+        _targets.Clear();
+    }
+
+    /// <summary>Steps [start, end) of one target, nested targets skipped over, from the last step that hides all before it.</summary>
+    private void DrawSteps(FrameRecord frame, int start, int end, TargetFrame target)
+    {
+        int from = CoverStart(frame, start, end, target);
+        for (int i = from; i < end; i++)
+        {
+            ref readonly var c = ref frame.Commands[i];
+            switch (c.Op)
+            {
+                case FrameOp.Clear:
+                    ClearNow(c.Color);
+                    break;
+                case FrameOp.Draw:
+                    if (c.Texture is { IsDestroyed: true }) break;
+                    DrawNow(c.Texture, frame.VerticesOf(c), frame.IndicesOf(c), c.Blend, c.OpaqueVertices, cover: i == from && from > start);
+                    break;
+                case FrameOp.PushClip:
+                    PushClipNow(c.Rect);
+                    break;
+                case FrameOp.PopClip:
+                    PopClipNow();
+                    break;
+                case FrameOp.PushTarget:
+                    i += c.Length;
+                    break;
+            }
+        }
+    }
+
+    // The last draw of [start, end) that hides its whole target, or start. A clip that holds the
+    // whole target clips nothing, so a draw under it may hide the target too (and the clip, skipped
+    // with what came before, is not missed).
+    private int CoverStart(FrameRecord frame, int start, int end, TargetFrame target)
+    {
+        int cover = start;
+        _coverClips.Clear();
+        var whole = new EngineRect(0, 0, target.Width, target.Height);
+        for (int i = start; i < end; i++)
+        {
+            ref readonly var c = ref frame.Commands[i];
+            switch (c.Op)
+            {
+                case FrameOp.PushClip:
+                    var r = c.Rect;
+                    if (_coverClips.Count > 0)
+                    {
+                        var o = _coverClips.Peek();
+                        r = EngineRect.MinMaxRect(MathF.Max(o.xMin, r.xMin), MathF.Max(o.yMin, r.yMin), MathF.Min(o.xMax, r.xMax), MathF.Min(o.yMax, r.yMax));
+                    }
+                    _coverClips.Push(r);
+                    break;
+                case FrameOp.PopClip: if (_coverClips.Count > 0) _coverClips.Pop(); break;
+                case FrameOp.PushTarget: i += c.Length; break;
+                case FrameOp.Draw:
+                    if ((_coverClips.Count == 0 || Holds(_coverClips.Peek(), whole)) && Covers(frame, c, target)) cover = i;
+                    break;
+            }
+        }
+        return cover;
+    }
+
+    private static bool Holds(EngineRect outer, EngineRect inner) =>
+        outer.xMin <= inner.xMin && outer.yMin <= inner.yMin && outer.xMax >= inner.xMax && outer.yMax >= inner.yMax;
+
+    // An opaque axis-aligned quad over the whole target: two triangles sharing a diagonal of its four corners.
+    private bool Covers(FrameRecord frame, in FrameCommand c, TargetFrame target)
+    {
+        if (c.VertexCount != 4 || c.IndexCount != 6 || !c.OpaqueVertices || c.Blend != BlendMode.Alpha) return false;
+        if (c.Texture != null && !OpaqueTexture(c.Texture)) return false;
+        var v = frame.VerticesOf(c);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var p in v)
+        {
+            minX = MathF.Min(minX, p.Position.X); maxX = MathF.Max(maxX, p.Position.X);
+            minY = MathF.Min(minY, p.Position.Y); maxY = MathF.Max(maxY, p.Position.Y);
+        }
+        if (minX > 0 || minY > 0 || maxX < target.Width || maxY < target.Height) return false;
+        int corners = 0;
+        foreach (var p in v)
+        {
+            bool onX = p.Position.X == minX || p.Position.X == maxX, onY = p.Position.Y == minY || p.Position.Y == maxY;
+            if (!onX || !onY) return false;
+            corners |= 1 << ((p.Position.X == maxX ? 1 : 0) + (p.Position.Y == maxY ? 2 : 0));
+        }
+        if (corners != 15) return false;
+        // The vertices both triangles use must be opposite corners.
+        var idx = frame.IndicesOf(c);
+        int shared = 0;
+        Span<int> common = stackalloc int[3];
+        for (int a = 0; a < 3; a++)
+            for (int b = 3; b < 6; b++)
+                if (idx[a] == idx[b] && shared < 3) { common[shared++] = idx[a]; break; }
+        if (shared != 2) return false;
+        var p0 = v[common[0]].Position;
+        var p1 = v[common[1]].Position;
+        return p0.X != p1.X && p0.Y != p1.Y;
+    }
+
+    // Whether a picture has no pixel short of full alpha (known once it is on the GPU; small atlas pictures are never asked).
+    private bool OpaqueTexture(EngineTexture texture)
+    {
+        if (texture.Native is AtlasEntry || texture.Native is GpuTexture { IsTarget: true }) return false;
+        if (texture.Native == null && Fits(texture)) return false;
+        if (texture.Native is not GpuTexture gt || gt.Version != texture.Version) Resolve(texture);
+        return texture.Native is GpuTexture { Opaque: true } g && g.Version == texture.Version;
+    }
+
+    private void ClearNow(EngineColor color)
+    {
+        Flush();
+        var frame = _targets.Peek();
+        if (frame.Viewport is { } vp)
+        {
+            // The window's clear stays inside the screen: a flat quad over it.
+            var c = (Color32)color;
+            Span<Vertex2D> quad = stackalloc Vertex2D[4];
+            quad[0] = new Vertex2D(new System.Numerics.Vector2(0, 0), System.Numerics.Vector2.Zero, c);
+            quad[1] = new Vertex2D(new System.Numerics.Vector2(frame.Width, 0), System.Numerics.Vector2.Zero, c);
+            quad[2] = new Vertex2D(new System.Numerics.Vector2(frame.Width, frame.Height), System.Numerics.Vector2.Zero, c);
+            quad[3] = new Vertex2D(new System.Numerics.Vector2(0, frame.Height), System.Numerics.Vector2.Zero, c);
+            ReadOnlySpan<int> tris = [0, 1, 2, 0, 2, 3];
+            DrawNow(null, quad, tris, BlendMode.Alpha, opaqueVertices: true, cover: true);
+            return;
+        }
+        _device.Clear(ToXna(color));
+        Count(frame.Width * (double)frame.Height * frame.PixelScale);
+    }
+
+    private void DrawNow(EngineTexture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, BlendMode blend, bool opaqueVertices, bool cover)
     {
         if (vertices.Length == 0 || indices.Length < 3 || _clipEmpty || _targets.Count == 0) return;
         XnaTexture gpu = _white;
@@ -168,8 +615,11 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
                 white = texture.WhiteTexel is { } w ? new XnaVector2(w.X, w.Y) : null;
             }
         }
+        // Opaque pictures of their own (large ones) and covering draws need no blending.
+        bool opaque = cover || blend == BlendMode.Alpha && opaqueVertices && texture?.Native is GpuTexture { IsTarget: false, Opaque: true } own && ReferenceEquals(own.Texture, gpu);
+        CountArea(vertices, indices);
         XnaVector2? flat = texture == null ? white : null;
-        if (blend == _batchBlend && _indexCount > 0 && !ReferenceEquals(gpu, _batchTexture))
+        if (blend == _batchBlend && opaque == _batchOpaque && _indexCount > 0 && !ReferenceEquals(gpu, _batchTexture))
         {
             // Flat fills and textures with a white texel share one batch: a fill joining such a
             // batch samples the texel, and a waiting batch of fills is moved onto the texel.
@@ -187,10 +637,11 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
                 _batchSmooth = smooth;
             }
         }
-        if (!ReferenceEquals(gpu, _batchTexture) || blend != _batchBlend || smooth != _batchSmooth) Flush();
+        if (!ReferenceEquals(gpu, _batchTexture) || blend != _batchBlend || opaque != _batchOpaque || smooth != _batchSmooth) Flush();
         _batchTexture = gpu;
         _batchWhite = white;
         _batchBlend = blend;
+        _batchOpaque = opaque;
         _batchSmooth = smooth;
 
         EnsureRoom(vertices.Length, indices.Length);
@@ -202,16 +653,26 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
             _vertices[_vertexCount++] = new VertexPositionColorTexture(
                 new XnaVector3(v.Position.X, v.Position.Y, 0), new XnaColor(c.r, c.g, c.b, c.a), flat ?? new XnaVector2(ou + v.UV.X * su, ov + v.UV.Y * sv));
         }
-        int count = indices.Length - indices.Length % 3;
-        for (int i = 0; i < count; i++)
-        {
-            int index = indices[i];
-            if ((uint)index >= (uint)vertices.Length) throw new ArgumentOutOfRangeException(nameof(indices), $"Index {index} is outside the {vertices.Length} vertices.");
-            _indices[_indexCount++] = baseVertex + index;
-        }
+        // Indices were checked when the frame was recorded.
+        for (int i = 0; i < indices.Length; i++) _indices[_indexCount++] = baseVertex + indices[i];
     }
 
-    public void PushClip(EngineRect rect)
+    // The draw's triangles inside the target and its clip, in the pixels of what is drawn into.
+    private void CountArea(ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices)
+    {
+        if (!_countPixels) return;
+        var frame = _targets.Peek();
+        float x0 = 0, y0 = 0, x1 = frame.Width, y1 = frame.Height;
+        if (frame.Clips.Count > 0)
+        {
+            var c = frame.Clips.Peek();
+            x0 = MathF.Max(x0, c.xMin); y0 = MathF.Max(y0, c.yMin);
+            x1 = MathF.Min(x1, c.xMax); y1 = MathF.Min(y1, c.yMax);
+        }
+        ShadedPixels += ShadedArea.Of(vertices, indices, x0, y0, x1, y1) * frame.PixelScale;
+    }
+
+    private void PushClipNow(EngineRect rect)
     {
         Flush();
         var frame = _targets.Peek();
@@ -224,73 +685,12 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         ApplyClip(frame);
     }
 
-    public void PopClip()
+    private void PopClipNow()
     {
         Flush();
         var frame = _targets.Peek();
         if (frame.Clips.Count > 0) frame.Clips.Pop();
         ApplyClip(frame);
-    }
-
-    public void PushRenderTarget(EngineTexture target)
-    {
-        Flush();
-        if (target.Native is AtlasEntry entry)
-        {
-            Release(entry);
-            target.Native = null;
-        }
-        if (target.Native is not GpuTexture { IsTarget: true } gt || gt.Texture.Width != target.width || gt.Texture.Height != target.height)
-        {
-            (target.Native as GpuTexture)?.Texture.Dispose();
-            var rt = new RenderTarget2D(_device, target.width, target.height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-            ForgetBoundTexture();
-            gt = new GpuTexture(rt, target.Version, isTarget: true);
-            target.Native = gt;
-            _uploaded.Add((new WeakReference<EngineTexture>(target), rt));
-        }
-        target.BackendOwned = true;
-        var frame = Frame((RenderTarget2D)gt.Texture, target.width, target.height);
-        _targets.Push(frame);
-        Bind(frame);
-    }
-
-    public void PopRenderTarget()
-    {
-        if (_targets.Count <= 1) return;
-        Flush();
-        _targets.Pop();
-        Bind(_targets.Peek());
-    }
-
-    /// <summary>Binds the current target again after the host drew elsewhere.</summary>
-    public void Rebind()
-    {
-        _effectDirty = true;
-        if (_targets.Count > 0) Bind(_targets.Peek());
-    }
-
-    /// <summary>The design screen as last drawn, row 0 at the top.</summary>
-    public EngineTexture? CaptureScreen()
-    {
-        if (!_drawnOnce && _targets.Count == 0) return null;
-        Flush();
-        var pixels = new byte[DesignWidth * DesignHeight * 4];
-        Screen.GetData(pixels);
-        ForgetBoundTexture();
-        return new EngineTexture(DesignWidth, DesignHeight, pixels) { name = "screen" };
-    }
-
-    public void Dispose()
-    {
-        foreach (var (_, gpu) in _uploaded) gpu.Dispose();
-        _uploaded.Clear();
-        foreach (var page in _pages) page.Texture.Dispose();
-        _pages.Clear();
-        _atlased.Clear();
-        Screen.Dispose();
-        _white.Dispose();
-        _effect.Dispose();
     }
 
     private TargetFrame Frame(RenderTarget2D target, int width, int height)
@@ -301,6 +701,8 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         frame.Target = target;
         frame.Width = width;
         frame.Height = height;
+        frame.Viewport = null;
+        frame.PixelScale = 1;
         frame.Clips.Clear();
         return frame;
     }
@@ -308,6 +710,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     private void Bind(TargetFrame frame)
     {
         _device.SetRenderTarget(frame.Target);
+        if (frame.Viewport is { } vp) _device.Viewport = new Viewport(vp);
         _effect.World = XnaMatrix.Identity;
         _effect.View = XnaMatrix.Identity;
         // Design pixels, origin bottom-left, y up.
@@ -325,15 +728,18 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
             return;
         }
         var r = frame.Clips.Peek();
-        int x0 = Math.Clamp((int)MathF.Floor(r.xMin), 0, frame.Width);
-        int x1 = Math.Clamp((int)MathF.Ceiling(r.xMax), 0, frame.Width);
-        int y0 = Math.Clamp((int)MathF.Floor(r.yMin), 0, frame.Height);
-        int y1 = Math.Clamp((int)MathF.Ceiling(r.yMax), 0, frame.Height);
+        // Design pixels to the pixels of what is drawn into (the window's are scaled and offset).
+        var vp = frame.Viewport ?? new XnaRectangle(0, 0, frame.Width, frame.Height);
+        float sx = vp.Width / (float)frame.Width, sy = vp.Height / (float)frame.Height;
+        int x0 = Math.Clamp((int)MathF.Floor(r.xMin * sx), 0, vp.Width);
+        int x1 = Math.Clamp((int)MathF.Ceiling(r.xMax * sx), 0, vp.Width);
+        int y0 = Math.Clamp((int)MathF.Floor(r.yMin * sy), 0, vp.Height);
+        int y1 = Math.Clamp((int)MathF.Ceiling(r.yMax * sy), 0, vp.Height);
         _clipEmpty = x1 <= x0 || y1 <= y0;
         if (_clipEmpty) return;
         if (!ReferenceEquals(_device.RasterizerState, Clipped)) _device.RasterizerState = Clipped;
         // The scissor counts rows from the top.
-        var scissor = new XnaRectangle(x0, frame.Height - y1, x1 - x0, y1 - y0);
+        var scissor = new XnaRectangle(vp.X + x0, vp.Y + vp.Height - y1, x1 - x0, y1 - y0);
         if (_device.ScissorRectangle != scissor) _device.ScissorRectangle = scissor;
     }
 
@@ -350,8 +756,16 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
                 var change = texture.TakeChange();
                 // Draws already batched keep their pixels when only unused space was filled (a glyph atlas growing).
                 if (change.Whole && ReferenceEquals(gt.Texture, _batchTexture)) Flush();
-                if (change.Whole) gt.Texture.SetData(texture.Pixels);
-                else if (!change.IsEmpty) UploadArea(gt.Texture, texture, change);
+                if (change.Whole)
+                {
+                    gt.Texture.SetData(texture.Pixels);
+                    gt.Opaque = IsOpaque(texture.Pixels);
+                }
+                else if (!change.IsEmpty)
+                {
+                    UploadArea(gt.Texture, texture, change);
+                    gt.Opaque = false;
+                }
                 ForgetBoundTexture();
                 gt.Version = texture.Version;
                 return gt.Texture;
@@ -372,7 +786,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         gpu.SetData(texture.Pixels);
         ForgetBoundTexture();
         _uploaded.Add((new WeakReference<EngineTexture>(texture), gpu));
-        return new GpuTexture(gpu, texture.Version, isTarget: false);
+        return new GpuTexture(gpu, texture.Version, isTarget: false) { Opaque = IsOpaque(texture.Pixels) };
     }
 
     // A copy of an atlased picture for the rare draw that samples past its edges.
@@ -592,7 +1006,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         }
         // Only what the device does not hold already is set; reading the device (not a copy of what
         // was last set) means state changed elsewhere can never be drawn with.
-        var blend = _batchBlend == BlendMode.Additive ? AdditiveBlend : StraightAlpha;
+        var blend = _batchOpaque ? BlendState.Opaque : _batchBlend == BlendMode.Additive ? AdditiveBlend : StraightAlpha;
         if (!ReferenceEquals(_device.BlendState, blend)) _device.BlendState = blend;
         if (!ReferenceEquals(_device.DepthStencilState, DepthStencilState.None)) _device.DepthStencilState = DepthStencilState.None;
         var sampler = _batchSmooth ? SamplerState.LinearClamp : SamplerState.PointClamp;
@@ -612,6 +1026,19 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         }
         _effectDirty = false;
         _vertexCount = _indexCount = 0;
+    }
+
+    private static bool IsOpaque(byte[] rgba)
+    {
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+        // Little-endian RGBA: alpha is the top byte of each word.
+        var alpha = new System.Numerics.Vector<uint>(0xFF000000u);
+        int i = 0;
+        for (; i + System.Numerics.Vector<uint>.Count <= words.Length; i += System.Numerics.Vector<uint>.Count)
+            if (!System.Numerics.Vector.EqualsAll(new System.Numerics.Vector<uint>(words.Slice(i)) & alpha, alpha)) return false;
+        for (; i < words.Length; i++)
+            if ((words[i] & 0xFF000000u) != 0xFF000000u) return false;
+        return true;
     }
 
     private static XnaColor ToXna(EngineColor c) => new(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f), Math.Clamp(c.a, 0f, 1f));
