@@ -102,10 +102,10 @@ public class AdShotTests
         using var server = new ListServer();
         var script = string.Join("\n",
             "wait 1", "expect-scene ads", "shot menu.png",
-            "tap ads/Canvas/Menu/Banner", "wait 1.5", "expect-active " + BannerBrand, "shot banner.png",
-            "tap ads/Canvas/Menu/Interstitial", "wait 1.5", "shot interstitial.png",
+            "tap ads/Canvas/Menu/Banner", "wait-for " + BannerBrand, "wait 1.5", "shot banner.png",
+            "tap ads/Canvas/Menu/Interstitial", "wait-for DeviceAd-Interstitial", "wait 1.5", "shot interstitial.png",
             "tap-at 570 130", "wait 1",
-            "tap ads/Canvas/Menu/Video", "wait 3", "shot video.png",
+            "tap ads/Canvas/Menu/Video", "wait-for DeviceAd-Video", "wait 3", "shot video.png",
             "tap-at 560 62", "wait 1",
             "tap ads/Canvas/Menu/Recommended", "wait 2.5", "shot recommended.png",
             "quit");
@@ -148,8 +148,7 @@ public class AdShotTests
     {
         using var run = new GameRun();
         PreparedData.Write(run.DataPath, "Completed");
-        run.RunScript(string.Join("\n", "frames 30", "expect-scene Home", "shot home-start.png", "wait 1.5", "frames 10",
-            "expect-active " + BannerBrand, "expect-active Home/Canvas/HomeFooter/Menu/btnQuiz", "shot home-banner.png", "window-shot home-window.png", "quit"), "--scene", "Home");
+        run.RunScript(string.Join("\n", "frames 30", "expect-scene Home", "shot home-start.png", "wait-for " + BannerBrand, "wait 1.5", "frames 10", "expect-active Home/Canvas/HomeFooter/Menu/btnQuiz", "shot home-banner.png", "window-shot home-window.png", "quit"), "--scene", "Home");
         Directory.CreateDirectory(HomeScreenTests.ShotFolder);
         foreach (var name in new[] { "home-banner.png", "home-window.png" })
             if (File.Exists(run.PathOf(name))) File.Copy(run.PathOf(name), Path.Combine(HomeScreenTests.ShotFolder, name), true);

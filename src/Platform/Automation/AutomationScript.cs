@@ -46,6 +46,9 @@ public sealed class AutomationScript
     public const float MaxWaitSeconds = 3600f;
     public const int MaxFrames = 1_000_000;
 
+    /// <summary>Real seconds a wait-for gives its object to become active when the script names none.</summary>
+    public const float DefaultWaitForSeconds = 30f;
+
     private static ScriptCommand ParseLine(int n, string line)
     {
         int space = line.IndexOfAny(new[] { ' ', '\t' });
@@ -102,6 +105,15 @@ public sealed class AutomationScript
             case "expect-active":
                 Expect(n, word, args, 1, "PATH");
                 return new ScriptCommand(n, ScriptCommandKind.ExpectActive) { Argument = args[0] };
+            case "wait-for":
+            {
+                // Work that takes real time (a download, a worker) finishes after however many frames it takes.
+                if (args.Length is < 1 or > 2) throw Bad(n, "usage: wait-for PATH [SECONDS]");
+                float limit = DefaultWaitForSeconds;
+                if (args.Length == 2 && (!float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out limit) || !float.IsFinite(limit) || limit <= 0 || limit > MaxWaitSeconds))
+                    throw Bad(n, $"wait-for needs a number of seconds above 0 and at most {MaxWaitSeconds}, not '{args[1]}'");
+                return new ScriptCommand(n, ScriptCommandKind.WaitFor) { Argument = args[0], Seconds = limit };
+            }
             case "log":
                 if (rest.Length == 0) throw Bad(n, "log needs a file name");
                 return new ScriptCommand(n, ScriptCommandKind.Log) { Argument = rest };

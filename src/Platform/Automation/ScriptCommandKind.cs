@@ -13,6 +13,7 @@ public enum ScriptCommandKind
     ExpectScene,
     ExpectText,
     ExpectActive,
+    WaitFor,
     Log,
     Monkey,
     Quit,

@@ -24,6 +24,8 @@ public sealed class ScriptRunner : IEngineSystem
     private ScriptCommand? _pendingShot;
     private Monkey? _monkey;
     private ScriptCommand? _monkeyCommand;
+    private ScriptCommand? _waitFor;
+    private long _waitForDeadline;
 
     /// <param name="log">Where <c>log FILE</c> copies lines from; capture from process start to include start-up.</param>
     public ScriptRunner(AutomationScript script, LogCapture? log = null)
@@ -82,6 +84,17 @@ public sealed class ScriptRunner : IEngineSystem
 
         if (_holdFrames > 0 && --_holdFrames > 0) return;
         if (now < _waitUntil) return;
+        if (_waitFor != null)
+        {
+            if (engine.Scenes.FindObject(_waitFor.Argument, includeInactive: true) is not { activeInHierarchy: true })
+            {
+                if (System.Diagnostics.Stopwatch.GetTimestamp() < _waitForDeadline) return;
+                var late = _waitFor;
+                _waitFor = null;
+                throw Failed(late, $"'{late.Argument}' was not active within {late.Seconds:0.#} s");
+            }
+            _waitFor = null;
+        }
         _waitUntil = double.NegativeInfinity;
 
         if (_monkey != null)
@@ -159,6 +172,11 @@ public sealed class ScriptRunner : IEngineSystem
                 if (!go.activeInHierarchy) throw Failed(c, $"'{c.Argument}' is not active");
                 return false;
             }
+            case ScriptCommandKind.WaitFor:
+                if (engine.Scenes.FindObject(c.Argument, includeInactive: true) is { activeInHierarchy: true }) return false;
+                _waitFor = c;
+                _waitForDeadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(c.Seconds * System.Diagnostics.Stopwatch.Frequency);
+                return true;
             case ScriptCommandKind.Log:
                 WriteFile(c, Encoding.UTF8.GetBytes(FormatLog()));
                 return false;

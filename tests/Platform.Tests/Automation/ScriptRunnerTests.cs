@@ -125,6 +125,27 @@ public sealed class ScriptRunnerTests : EngineFixture
     }
 
     [Fact]
+    public void WaitForHoldsTheScriptUntilTheObjectIsActiveAndFailsOnceItsRealTimeIsOver()
+    {
+        var runner = Start("wait-for Canvas/Hidden\nexpect-active Canvas/Hidden");
+        Frames(30);
+        Assert.False(runner.Finished);
+        Engine.Scenes.FindObject("Canvas/Hidden", includeInactive: true)!.SetActive(true);
+        Frames(2);
+        Assert.True(runner.Finished);
+        Assert.Equal(0, runner.ExitCode);
+
+        var late = Start("wait-for Canvas/Nowhere 0.2");
+        for (int i = 0; i < 1000 && !late.Finished; i++)
+        {
+            Thread.Sleep(1);
+            Frames();
+        }
+        Assert.Equal(1, late.ExitCode);
+        Assert.Contains("script line 1: 'Canvas/Nowhere' was not active within 0.2 s", late.Failure);
+    }
+
+    [Fact]
     public void ShotWritesThePngOfTheFrameDrawnAfterIt()
     {
         int requestedAt = Engine.FrameCount + 1;
