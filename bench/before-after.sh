@@ -8,6 +8,8 @@
 # the serializable dictionary and the bare window), so both sides run the same measuring code; the
 # benchmarks that need newer game code are left out there. Default arguments:
 #   --filter '*ScreensVersusMonoGame*' --job short
+# "--frames [SCREEN…]" instead runs every game screen's pixels a frame and frame times beside a bare
+# loop (bench/desktop/ScreenFrames.cs) on both sides.
 # Results: one summary table per side and round on standard output; BenchmarkDotNet's own files under
 # $TMPDIR/vellin-before-after/.
 set -euo pipefail
@@ -40,9 +42,13 @@ cp "$repo/bench/Program.cs" "$repo/bench/Vellin.Bench.csproj" "$old/bench/"
 # The cold start is left out: it reads the first-frame marker, which older games do not print
 # (ColdStartBenchmarks times another build through VELLIN_BENCH_GAME instead).
 cp -r "$repo/bench/Collections" "$repo/bench/BareWindow" "$old/bench/"
-for f in BareMonoGame ScreensVersusMonoGameBenchmarks TypingScreen TypingMemoryBenchmarks; do
+for f in BareMonoGame ScreensVersusMonoGameBenchmarks TypingScreen TypingMemoryBenchmarks ScreenFrames; do
   cp "$repo/bench/desktop/$f.cs" "$old/bench/desktop/"
 done
+# The game screens' opening helper, and the pixel count older engines lack (the old renderer never calls it).
+mkdir -p "$old/bench/game"
+cp "$repo/bench/game/HomeBench.cs" "$old/bench/game/"
+[ -f "$old/src/Platform/Rendering/ShadedArea.cs" ] || cp "$repo/src/Platform/Rendering/ShadedArea.cs" "$old/src/Platform/Rendering/"
 rm -rf "$old/bench/BareWindow/bin" "$old/bench/BareWindow/obj"
 
 for side in "$old" "$repo"; do
@@ -61,6 +67,6 @@ for round in $(seq 1 "$rounds"); do
     echo
     echo "== $side ($( [ $side = before ] && echo "$commit" || git -C "$repo" rev-parse --short HEAD )), round $round"
     grep -E 'draw calls a frame|typing memory' "$out.log" | sort -u || true
-    awk '/^\| Method/{p=1} p&&/^$/{exit} p' "$out.log"
+    awk '/^\| (Method|Screen)/{p=1} p&&/^$/{exit} p' "$out.log"
   done
 done

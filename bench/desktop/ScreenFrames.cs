@@ -88,7 +88,9 @@ internal static class ScreenFrames
             Step();
             if (renderer.CaptureScreen() is { } shot) File.WriteAllBytes(Path.Combine(dump, screen + ".png"), Vellin.Platform.Resources.ImageCodec.EncodePng(shot));
         }
-        double oldPixels = recording.ShadedPixels + 2.0 * Width * Height;
+        // Older renderers drew every triangle handed to them and the clear into the design target, which
+        // the host then copied into the window after clearing it.
+        double oldPixels = Width * (double)Height * 3 + recording.Calls.Sum(Area);
 
         var shaded = typeof(MonoGameRenderer).GetProperty("ShadedPixels");
         var engineTimes = new double[Pairs];
@@ -188,16 +190,17 @@ internal static class ScreenFrames
     // The recorded frame's draws, largest first: where a screen's pixels go.
     private static void Dump(RecordingRenderer recording)
     {
-        var rows = recording.Calls.Select((c, i) =>
-        {
-            float w = c.Target?.width ?? Width, h = c.Target?.height ?? Height;
-            var clip = c.Clip ?? new Rect(0, 0, w, h);
-            double area = ShadedArea.Of(c.Vertices, c.Indices, MathF.Max(0, clip.xMin), MathF.Max(0, clip.yMin), MathF.Min(w, clip.xMax), MathF.Min(h, clip.yMax));
-            return (i, area, c);
-        }).OrderByDescending(r => r.area).Take(40);
+        var rows = recording.Calls.Select((c, i) => (i, area: Area(c), c)).OrderByDescending(r => r.area).Take(40);
         foreach (var (i, area, c) in rows)
             Console.Error.WriteLine($"{i,5} {area,10:N0} {c.Texture?.name ?? "(fill)",-40} {c.Texture?.width}x{c.Texture?.height} v{c.Vertices.Length} a{c.Vertices.Min(v => v.Color.a)} {(c.Target != null ? "target " + c.Target.width + "x" + c.Target.height : "")} {(c.Clip != null ? "clipped" : "")}");
-        Console.Error.WriteLine($"total {recording.ShadedPixels:N0} in {recording.Calls.Count} draws");
+        Console.Error.WriteLine($"total {recording.Calls.Sum(Area):N0} in {recording.Calls.Count} draws");
+    }
+
+    private static double Area(RecordingRenderer.DrawCall c)
+    {
+        float w = c.Target?.width ?? Width, h = c.Target?.height ?? Height;
+        var clip = c.Clip ?? new Rect(0, 0, w, h);
+        return ShadedArea.Of(c.Vertices, c.Indices, MathF.Max(0, clip.xMin), MathF.Max(0, clip.yMin), MathF.Min(w, clip.xMax), MathF.Min(h, clip.yMax));
     }
 
     private static double Percentile(double[] values, double p)
