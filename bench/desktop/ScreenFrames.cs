@@ -36,7 +36,8 @@ internal static class ScreenFrames
     public static int Run(string[] args)
     {
         if (args.Length >= 2 && args[0] == "--frames-one") return One(args[1]);
-        var screens = args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+        // Other arguments (before-after.sh passes BenchmarkDotNet's) are not screens.
+        var screens = args.Skip(1).Where(a => Screens.Contains(a, StringComparer.Ordinal)).ToArray();
         if (screens.Length == 0) screens = Screens;
         Console.WriteLine($"| {"Screen",-8} | {"pixels a frame",14} | {"screens",7} | {"engine p50",10} | {"engine p99",10} | {"bare p50",8} | {"bare p99",8} | {"p99 ratio",9} | {"B a frame",9} |");
         Console.WriteLine("|----------|---------------:|--------:|-----------:|-----------:|---------:|---------:|----------:|----------:|");
@@ -85,6 +86,11 @@ internal static class ScreenFrames
         if (Environment.GetEnvironmentVariable("VELLIN_BENCH_DUMP") is { } dump)
         {
             Dump(recording);
+            var next = new RecordingRenderer(Width, Height, renderer.Fonts);
+            engine.Renderer = next;
+            engine.RunFrame(HomeBench.Dt);
+            engine.Renderer = renderer;
+            DumpChanges(recording, next);
             Step();
             if (renderer.CaptureScreen() is { } shot) File.WriteAllBytes(Path.Combine(dump, screen + ".png"), Vellin.Platform.Resources.ImageCodec.EncodePng(shot));
         }
@@ -194,6 +200,23 @@ internal static class ScreenFrames
         foreach (var (i, area, c) in rows)
             Console.Error.WriteLine($"{i,5} {area,10:N0} {c.Texture?.name ?? "(fill)",-40} {c.Texture?.width}x{c.Texture?.height} v{c.Vertices.Length} a{c.Vertices.Min(v => v.Color.a)} {(c.Target != null ? "target " + c.Target.width + "x" + c.Target.height : "")} {(c.Clip != null ? "clipped" : "")}");
         Console.Error.WriteLine($"total {recording.Calls.Sum(Area):N0} in {recording.Calls.Count} draws");
+    }
+
+    // What differs between two consecutive frames: where a partial redraw must draw again.
+    private static void DumpChanges(RecordingRenderer a, RecordingRenderer b)
+    {
+        Console.Error.WriteLine($"next frame: {b.Calls.Count} draws (was {a.Calls.Count})");
+        for (int i = 0; i < Math.Min(a.Calls.Count, b.Calls.Count); i++)
+        {
+            var x = a.Calls[i];
+            var y = b.Calls[i];
+            bool same = ReferenceEquals(x.Texture, y.Texture) && x.Blend == y.Blend && x.Clip.Equals(y.Clip)
+                && x.Vertices.AsSpan().SequenceEqual(y.Vertices) && x.Indices.AsSpan().SequenceEqual(y.Indices);
+            if (same) continue;
+            float x0 = y.Vertices.Min(v => v.Position.X), x1 = y.Vertices.Max(v => v.Position.X);
+            float y0 = y.Vertices.Min(v => v.Position.Y), y1 = y.Vertices.Max(v => v.Position.Y);
+            Console.Error.WriteLine($"  changed {i,4} {y.Texture?.name ?? "(fill)",-30} [{x0:0},{y0:0} - {x1:0},{y1:0}] a{y.Vertices.Min(v => v.Color.a)}-{y.Vertices.Max(v => v.Color.a)}{(y.Target != null ? " in a target" : "")}");
+        }
     }
 
     private static double Area(RecordingRenderer.DrawCall c)

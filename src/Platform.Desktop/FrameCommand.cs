@@ -16,6 +16,8 @@ internal struct FrameCommand
     // Every vertex at full alpha: with an opaque texture the draw hides what lies under it.
     public bool OpaqueVertices;
     public int FirstVertex, VertexCount, FirstIndex, IndexCount;
+    // A draw's vertices' bounds, in the target's pixels.
+    public float MinX, MinY, MaxX, MaxY;
     public EngineColor Color;
     public EngineRect Rect;
     public RenderTarget2D? Target;

@@ -109,6 +109,12 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     private RenderTarget2D? _screen;
     private SpriteBatch? _compositor;
     private readonly Stack<EngineRect> _coverClips = new();
+    // What the window's screen was drawn into last, and whether it still holds the last frame.
+    private RenderTarget2D? _canvas;
+    private bool _canvasHolds;
+    private readonly List<RenderTarget2D> _redrawnTargets = new();
+    // The parts of the screen a frame changed (design pixels, never overlapping).
+    private readonly List<EngineRect> _dirty = new();
 
     public MonoGameRenderer(GraphicsDevice device, IFontProvider fonts, int designWidth, int designHeight)
     {
@@ -172,6 +178,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         while (_recordTargets.Count > 0) PopRenderTarget();
         _recording = false;
         _record.Complete = true;
+        _redrawnTargets.Clear();
         FrameUnchanged = _drawnOnce && _record.SameAs(_previous);
         if (FrameUnchanged) return;
         DrawTargets(_record);
@@ -223,22 +230,152 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
             }
             _compositor.End();
         }
-        if (screen.Width > 0 && screen.Height > 0)
-        {
-            _surfaceFrame.Target = surface;
-            _surfaceFrame.Width = DesignWidth;
-            _surfaceFrame.Height = DesignHeight;
-            _surfaceFrame.Viewport = screen;
-            _surfaceFrame.PixelScale = screen.Width * (double)screen.Height / ((double)DesignWidth * DesignHeight);
-            _surfaceFrame.Clips.Clear();
-            _effectDirty = true;
-            DrawScreen(frame, _surfaceFrame);
-        }
+        if (screen.Width > 0 && screen.Height > 0) DrawScreenInto(frame, surface, screen, partly: count);
         _device.Viewport = new Viewport(full);
         _effectDirty = true;
         _drawnOnce = true;
         _countPixels = true;
     }
+
+    /// <summary>
+    /// The screen at <paramref name="screen"/> of the surface. Where only a small part changed since the
+    /// last frame, that part is drawn again into a canvas of the screen's size, which then goes into the
+    /// surface in one opaque pass; where most changed, the frame is drawn straight into the surface.
+    /// </summary>
+    private void DrawScreenInto(FrameRecord frame, RenderTarget2D? surface, XnaRectangle screen, bool partly)
+    {
+        var whole = new EngineRect(0, 0, DesignWidth, DesignHeight);
+        if (DebugDirty) { bool ch = Changes(frame, _previous); Console.Error.WriteLine($"DBG count {frame.Count}/{_previous.Count} changes={ch} parts={_dirty.Count} area={DirtyArea()/ (whole.width*whole.height):F2} holds={_canvasHolds} " + string.Join(" ", _dirty.Select(d => $"[{d.xMin},{d.yMin},{d.xMax},{d.yMax}]"))); }
+        // A part drawn again must be painted afresh: the frame begins with a clear (as every engine frame does).
+        bool fresh = frame.Count > 0 && frame.Commands[0].Op == FrameOp.Clear;
+        bool holds = _canvasHolds && _canvas != null && _canvas.Width == screen.Width && _canvas.Height == screen.Height;
+        if (partly && fresh && Changes(frame, _previous) && DirtyArea() <= (holds ? PartialShare : CanvasStartShare) * whole.width * whole.height)
+        {
+            if (_canvas == null || _canvas.Width != screen.Width || _canvas.Height != screen.Height)
+            {
+                _canvas?.Dispose();
+                _canvas = new RenderTarget2D(_device, screen.Width, screen.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+                _canvasHolds = false;
+            }
+            if (!_canvasHolds)
+            {
+                _dirty.Clear();
+                _dirty.Add(whole);
+            }
+            foreach (var part in _dirty)
+            {
+                var canvas = Frame(_canvas, DesignWidth, DesignHeight);
+                canvas.Viewport = new XnaRectangle(0, 0, screen.Width, screen.Height);
+                canvas.PixelScale = screen.Width * (double)screen.Height / ((double)DesignWidth * DesignHeight);
+                _effectDirty = true;
+                DrawScreen(frame, canvas, part);
+            }
+            if (DebugDirty) Console.Error.WriteLine($"DBG partial pixels {ShadedPixels:N0}");
+            _canvasHolds = true;
+            _device.SetRenderTarget(surface);
+            _device.Viewport = new Viewport(0, 0, surface?.Width ?? _device.PresentationParameters.BackBufferWidth, surface?.Height ?? _device.PresentationParameters.BackBufferHeight);
+            _compositor!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _compositor.Draw(_canvas, screen, XnaColor.White);
+            _compositor.End();
+            Count(screen.Width * (double)screen.Height);
+            _effectDirty = true;
+            return;
+        }
+        if (partly) _canvasHolds = false;
+        if (DebugDirty) Console.Error.WriteLine($"DBG direct");
+        _surfaceFrame.Target = surface;
+        _surfaceFrame.Width = DesignWidth;
+        _surfaceFrame.Height = DesignHeight;
+        _surfaceFrame.Viewport = screen;
+        _surfaceFrame.PixelScale = screen.Width * (double)screen.Height / ((double)DesignWidth * DesignHeight);
+        _surfaceFrame.Clips.Clear();
+        _effectDirty = true;
+        DrawScreen(frame, _surfaceFrame);
+    }
+
+    // Above this share of the screen changed, drawing the whole frame costs less than the parts and the
+    // canvas pass; a canvas that must first be filled whole is started only for smaller changes, which
+    // are likely to go on.
+    private const float PartialShare = 0.75f;
+    private const float CanvasStartShare = 0.35f;
+
+    /// <summary>
+    /// Where the screen's steps of <paramref name="frame"/> draw differently from <paramref name="before"/>'s,
+    /// into <see cref="_dirty"/>: the bounds of every draw that differs, in both frames, and of draws
+    /// from targets drawn again, grown by two pixels, at most <see cref="MaxDirtyParts"/>; false when the frames
+    /// differ in more than draws.
+    /// </summary>
+    private bool Changes(FrameRecord frame, FrameRecord before)
+    {
+        _dirty.Clear();
+        if (!before.Complete || frame.Count != before.Count) return false;
+        for (int i = 0; i < frame.Count; i++)
+        {
+            ref readonly var a = ref frame.Commands[i];
+            ref readonly var b = ref before.Commands[i];
+            if (a.Op != b.Op) return false;
+            if (a.Op != FrameOp.Draw)
+            {
+                if (!a.SameAs(b)) return false;
+                if (a.Op == FrameOp.PushTarget) i += a.Length;
+                continue;
+            }
+            bool redrawnTarget = a.Texture?.Native is GpuTexture { IsTarget: true } gt && _redrawnTargets.Contains((RenderTarget2D)gt.Texture);
+            if (!redrawnTarget && frame.SameSteps(i, before, i, 1)) continue;
+            AddDirty(a.MinX, a.MinY, a.MaxX, a.MaxY);
+            AddDirty(b.MinX, b.MinY, b.MaxX, b.MaxY);
+        }
+        return true;
+    }
+
+    private void AddDirty(float x0, float y0, float x1, float y1)
+    {
+        x0 = MathF.Max(0, MathF.Floor(x0) - 2); y0 = MathF.Max(0, MathF.Floor(y0) - 2);
+        x1 = MathF.Min(DesignWidth, MathF.Ceiling(x1) + 2); y1 = MathF.Min(DesignHeight, MathF.Ceiling(y1) + 2);
+        if (x1 <= x0 || y1 <= y0) return;
+        var r = EngineRect.MinMaxRect(x0, y0, x1, y1);
+        // Parts that overlap are merged where their bounds are not much larger than the two; others
+        // stay apart (each part is painted afresh, so an overlap drawn twice comes out the same).
+        for (int i = _dirty.Count - 1; i >= 0; i--)
+        {
+            var d = _dirty[i];
+            if (d.xMax < r.xMin || d.xMin > r.xMax || d.yMax < r.yMin || d.yMin > r.yMax) continue;
+            var u = Union(d, r);
+            if (u.width * u.height > 1.25f * (d.width * d.height + r.width * r.height)) continue;
+            r = u;
+            _dirty.RemoveAt(i);
+            i = _dirty.Count;
+        }
+        if (_dirty.Count < MaxDirtyParts)
+        {
+            _dirty.Add(r);
+            return;
+        }
+        // Too many parts: the new one joins the part it grows least.
+        int best = 0;
+        float grow = float.MaxValue;
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            var d = _dirty[i];
+            var u = Union(d, r);
+            float g = u.width * u.height - d.width * d.height;
+            if (g < grow) { grow = g; best = i; }
+        }
+        _dirty[best] = Union(_dirty[best], r);
+    }
+
+    private static EngineRect Union(EngineRect a, EngineRect b) =>
+        EngineRect.MinMaxRect(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
+
+    private float DirtyArea()
+    {
+        float area = 0;
+        foreach (var d in _dirty) area += d.width * d.height;
+        return area;
+    }
+
+    private const int MaxDirtyParts = 8;
+    private static readonly bool DebugDirty = Environment.GetEnvironmentVariable("VELLIN_DEBUG_DIRTY") != null;
 
     private void Bar(XnaRectangle r)
     {
@@ -274,8 +411,18 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         indices = indices[..count];
         for (int i = 0; i < count; i++)
             if ((uint)indices[i] >= (uint)vertices.Length) throw new ArgumentOutOfRangeException(nameof(indices), $"Index {indices[i]} is outside the {vertices.Length} vertices.");
-        bool opaque = true;
-        for (int i = 0; i < vertices.Length && opaque; i++) opaque = vertices[i].Color.a == 255;
+        bool opaque = true, transparent = true;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            opaque &= v.Color.a == 255;
+            transparent &= v.Color.a == 0;
+            minX = MathF.Min(minX, v.Position.X); maxX = MathF.Max(maxX, v.Position.X);
+            minY = MathF.Min(minY, v.Position.Y); maxY = MathF.Max(maxY, v.Position.Y);
+        }
+        // Every vertex at zero alpha (a fader at rest) blends in nothing, in either blend.
+        if (transparent) return;
         int firstVertex = _record.AddVertices(vertices);
         int firstIndex = _record.AddIndices(indices);
         ref var c = ref _record.Add(FrameOp.Draw);
@@ -287,6 +434,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         c.VertexCount = vertices.Length;
         c.FirstIndex = firstIndex;
         c.IndexCount = count;
+        c.MinX = minX; c.MinY = minY; c.MaxX = maxX; c.MaxY = maxY;
     }
 
     public void PushClip(EngineRect rect)
@@ -388,6 +536,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         _pages.Clear();
         _atlased.Clear();
         _screen?.Dispose();
+        _canvas?.Dispose();
         _compositor?.Dispose();
         _white.Dispose();
         _effect.Dispose();
@@ -406,11 +555,12 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
             if (c.Op != FrameOp.PushTarget) continue;
             if (!TargetUnchanged(frame, i))
             {
+                _redrawnTargets.Add(c.Target!);
                 _targets.Clear();
                 var target = Frame(c.Target!, c.Texture!.width, c.Texture.height);
                 _targets.Push(target);
                 Bind(target);
-                DrawSteps(frame, i + 1, i + c.Length, target);
+                DrawSteps(frame, i + 1, i + c.Length, new EngineRect(0, 0, target.Width, target.Height), part: false);
                 Flush();
                 _targets.Clear();
             }
@@ -451,20 +601,26 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     }
 
     /// <summary>The frame's own steps (render targets left out: they are drawn already) into <paramref name="output"/>.</summary>
-    private void DrawScreen(FrameRecord frame, TargetFrame output)
+    private void DrawScreen(FrameRecord frame, TargetFrame output) =>
+        DrawScreen(frame, output, new EngineRect(0, 0, output.Width, output.Height));
+
+    /// <summary>The screen's steps inside <paramref name="region"/> only (drawn under it as a clip).</summary>
+    private void DrawScreen(FrameRecord frame, TargetFrame output, EngineRect region)
     {
         _targets.Clear();
         _targets.Push(output);
         Bind(output);
-        DrawSteps(frame, 0, frame.Count, output);
+        bool part = region.xMin > 0 || region.yMin > 0 || region.xMax < output.Width || region.yMax < output.Height;
+        if (part) PushClipNow(region);
+        DrawSteps(frame, 0, frame.Count, region, part);
         Flush();
         _targets.Clear();
     }
 
     /// <summary>Steps [start, end) of one target, nested targets skipped over, from the last step that hides all before it.</summary>
-    private void DrawSteps(FrameRecord frame, int start, int end, TargetFrame target)
+    private void DrawSteps(FrameRecord frame, int start, int end, EngineRect region, bool part)
     {
-        int from = CoverStart(frame, start, end, target);
+        int from = CoverStart(frame, start, end, region);
         for (int i = from; i < end; i++)
         {
             ref readonly var c = ref frame.Commands[i];
@@ -475,6 +631,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
                     break;
                 case FrameOp.Draw:
                     if (c.Texture is { IsDestroyed: true }) break;
+                    if (part && (c.MaxX <= region.xMin || c.MinX >= region.xMax || c.MaxY <= region.yMin || c.MinY >= region.yMax)) break;
                     DrawNow(c.Texture, frame.VerticesOf(c), frame.IndicesOf(c), c.Blend, c.OpaqueVertices, cover: i == from && from > start);
                     break;
                 case FrameOp.PushClip:
@@ -493,11 +650,10 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     // The last draw of [start, end) that hides its whole target, or start. A clip that holds the
     // whole target clips nothing, so a draw under it may hide the target too (and the clip, skipped
     // with what came before, is not missed).
-    private int CoverStart(FrameRecord frame, int start, int end, TargetFrame target)
+    private int CoverStart(FrameRecord frame, int start, int end, EngineRect whole)
     {
         int cover = start;
         _coverClips.Clear();
-        var whole = new EngineRect(0, 0, target.Width, target.Height);
         for (int i = start; i < end; i++)
         {
             ref readonly var c = ref frame.Commands[i];
@@ -515,7 +671,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
                 case FrameOp.PopClip: if (_coverClips.Count > 0) _coverClips.Pop(); break;
                 case FrameOp.PushTarget: i += c.Length; break;
                 case FrameOp.Draw:
-                    if ((_coverClips.Count == 0 || Holds(_coverClips.Peek(), whole)) && Covers(frame, c, target)) cover = i;
+                    if ((_coverClips.Count == 0 || Holds(_coverClips.Peek(), whole)) && Covers(frame, c, whole)) cover = i;
                     break;
             }
         }
@@ -526,7 +682,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         outer.xMin <= inner.xMin && outer.yMin <= inner.yMin && outer.xMax >= inner.xMax && outer.yMax >= inner.yMax;
 
     // An opaque axis-aligned quad over the whole target: two triangles sharing a diagonal of its four corners.
-    private bool Covers(FrameRecord frame, in FrameCommand c, TargetFrame target)
+    private bool Covers(FrameRecord frame, in FrameCommand c, EngineRect region)
     {
         if (c.VertexCount != 4 || c.IndexCount != 6 || !c.OpaqueVertices || c.Blend != BlendMode.Alpha) return false;
         if (c.Texture != null && !OpaqueTexture(c.Texture)) return false;
@@ -537,7 +693,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
             minX = MathF.Min(minX, p.Position.X); maxX = MathF.Max(maxX, p.Position.X);
             minY = MathF.Min(minY, p.Position.Y); maxY = MathF.Max(maxY, p.Position.Y);
         }
-        if (minX > 0 || minY > 0 || maxX < target.Width || maxY < target.Height) return false;
+        if (minX > region.xMin || minY > region.yMin || maxX < region.xMax || maxY < region.yMax) return false;
         int corners = 0;
         foreach (var p in v)
         {

@@ -192,4 +192,37 @@ public class MonoGameRendererTests(OffscreenDevice device)
         Assert.Equal((255, 0, 0, 255), At(px, W, 15, H - 5));
         Assert.Equal((0, 0, 0, 255), At(px, W, 25, H - 15));
     }
+
+    [Fact]
+    public void A_frame_where_little_changed_draws_only_that_part_and_the_window_shows_the_whole_frame()
+    {
+        using var r = NewRenderer();
+        r.DrawsToWindow = true;
+        var backdrop = Solid(300, 300, 30, 60, 90);
+        var red = Solid(300, 300, 255, 0, 0);
+        var half = Solid(300, 300, 0, 255, 0, 128);
+        var lb = Letterbox.Fit(W, H, 100, 200);
+        using var surface = new RenderTarget2D(device.Device, 100, 200);
+        void Draw(float x)
+        {
+            r.Clear(Color.black);
+            r.DrawTriangles(backdrop, Rect(0, 0, W, H), Quad);
+            r.DrawTriangles(half, Rect(0, 30, W, 20), Quad);
+            r.DrawTriangles(red, Rect(x, 35, 4, 4), Quad);
+        }
+        Frame(r, () => Draw(2));
+        r.PresentInto(surface, 100, 200, lb, null);
+        double full = r.ShadedPixels;
+        for (int step = 1; step <= 3; step++)
+        {
+            Frame(r, () => Draw(2 + step * 5));
+            r.PresentInto(surface, 100, 200, lb, null);
+            // The first such frame fills the canvas; later ones draw the square's old and new places
+            // (grown a little), then the canvas goes into the window.
+            if (step > 1) Assert.InRange(r.ShadedPixels, 100 * 200, 100 * 200 + 0.25 * full);
+            var shown = new byte[100 * 200 * 4];
+            surface.GetData(shown);
+            Assert.Equal(r.CaptureWindow(100, 200, lb, null)!.Pixels, shown);
+        }
+    }
 }
