@@ -52,4 +52,49 @@ public class SpriteVisiblePartTests
     private static bool Near(Rect a, Rect b) =>
         MathF.Abs(a.xMin - b.xMin) < 1e-5f && MathF.Abs(a.xMax - b.xMax) < 1e-5f &&
         MathF.Abs(a.yMin - b.yMin) < 1e-5f && MathF.Abs(a.yMax - b.yMax) < 1e-5f;
+
+    public static TheoryData<string, int, int, Rect, float, float, float> Discs => new()
+    {
+        // name, texture size, sprite rect (y up), disc centre and radius (texels, rows from the top)
+        { "in the middle", 200, 160, new Rect(0, 0, 200, 160), 90, 70, 50 },
+        { "cut by the edges", 128, 128, new Rect(0, 0, 128, 128), 64, 64, 72 },
+        { "off to a corner", 200, 200, new Rect(0, 0, 200, 200), 150, 40, 30 },
+        { "in a sheet", 256, 128, new Rect(128, 0, 128, 128), 190, 70, 40 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Discs))]
+    public void Cut_corners_keep_every_grown_visible_texel(string name, int w, int h, Rect rect, float cx, float cy, float radius)
+    {
+        var tex = TrimTextures.Disc(w, h, cx, cy, radius);
+        var sprite = Sprite.Create(tex, rect, new Vector2(0.5f, 0.5f));
+        var part = sprite.visiblePart;
+        var cuts = sprite.visibleCorners;
+        Assert.True(cuts.X + cuts.Y + cuts.Z + cuts.W > 0, $"{name}: a disc has corners to cut");
+        // The octagon in texels, y up from the texture's bottom.
+        float x0 = rect.x + part.xMin * rect.width, x1 = rect.x + part.xMax * rect.width;
+        float y0 = rect.y + part.yMin * rect.height, y1 = rect.y + part.yMax * rect.height;
+        for (int row = 0; row < h; row++)
+        for (int x = (int)rect.x; x < (int)rect.xMax; x++)
+        {
+            if (tex.GetPixel32(x, row).a == 0) continue;
+            // The texel grown by one, as bilinear sampling reaches it.
+            foreach (var (px, py) in new[] { (x - 1f, h - row - 2f), (x - 1f, h - row + 1f), (x + 2f, h - row + 1f), (x + 2f, h - row - 2f) })
+            {
+                float qx = Math.Clamp(px, x0, x1), qy = Math.Clamp(py, y0, y1);
+                Assert.True(qx - x0 + (qy - y0) >= cuts.X - 1e-3f, $"{name}: ({x}, {row}) cut at the bottom-left");
+                Assert.True(qx - x0 + (y1 - qy) >= cuts.Y - 1e-3f, $"{name}: ({x}, {row}) cut at the top-left");
+                Assert.True(x1 - qx + (y1 - qy) >= cuts.Z - 1e-3f, $"{name}: ({x}, {row}) cut at the top-right");
+                Assert.True(x1 - qx + (qy - y0) >= cuts.W - 1e-3f, $"{name}: ({x}, {row}) cut at the bottom-right");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_box_has_no_corners_to_cut()
+    {
+        var sprite = Sprite.FromTexture(TrimTextures.Blob(100, 100, 20, 10, 40, 30));
+        Assert.Equal(Vector4.Zero, sprite.visibleCorners);
+        Assert.Equal(Vector4.Zero, Sprite.FromTexture(TrimTextures.Disc(60, 60, 30, 30, 25)).visibleCorners);
+    }
 }

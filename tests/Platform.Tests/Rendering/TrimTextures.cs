@@ -26,4 +26,20 @@ internal static class TrimTextures
         t.Apply();
         return t;
     }
+
+    /// <summary>A w × h texture visible only inside a disc (centre and radius in texels, rows from the top).</summary>
+    public static Texture2D Disc(int w, int h, float cx, float cy, float radius)
+    {
+        var t = new Texture2D(w, h) { name = "disc" };
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
+            t.SetPixel32(x, y, d < radius
+                ? new Color32((byte)(x * 7), (byte)(y * 5), (byte)(x + y), (byte)Math.Clamp((radius - d) * 200, 1, 255))
+                : new Color32(255, 255, 0, 0));
+        }
+        t.Apply();
+        return t;
+    }
 }

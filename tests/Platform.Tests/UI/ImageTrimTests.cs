@@ -15,6 +15,17 @@ public class ImageTrimTests : UIFixture
         }
     }
 
+    public static IEnumerable<object[]> ShapesAndPictures =>
+        from object[] shape in Shapes
+        from picture in new[] { "box", "disc" }
+        select new[] { shape[0], picture, shape[1], shape[2], shape[3] };
+
+    private static Texture2D Picture(string picture) => picture == "box"
+        // Visible texels in the lower middle, away from every edge.
+        ? TrimTextures.Blob(160, 128, 50, 60, 110, 100)
+        // A disc whose box is not worth trimming to, but whose corners are worth cutting.
+        : TrimTextures.Disc(160, 128, 80, 64, 70);
+
     public static TheoryData<string, float, float, Action<Image>> Shapes => new()
     {
         { "simple", 300, 200, _ => { } },
@@ -59,19 +70,20 @@ public class ImageTrimTests : UIFixture
     }
 
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void A_trimmed_image_shades_fewer_pixels_to_the_same_picture(string name, float w, float h, Action<Image> shape)
+    [MemberData(nameof(ShapesAndPictures))]
+    public void A_trimmed_image_shades_fewer_pixels_to_the_same_picture(string name, string picture, float w, float h, Action<Image> shape)
     {
-        // Visible texels in the lower middle, away from every edge.
-        var tex = TrimTextures.Blob(160, 128, 50, 60, 110, 100);
+        var tex = Picture(picture);
         var img = NewImage(tex, w, h);
         shape(img);
 
         var (whole, trimmed, wholeArea, trimmedArea) = DrawBoth(img, tex);
 
         Assert.True(SoftRaster.Covered(whole) > 0, name);
-        Assert.True(SoftRaster.MaxDifference(whole, trimmed) < 0.01f, $"{name}: differs by {SoftRaster.MaxDifference(whole, trimmed)}");
-        Assert.True(trimmedArea < wholeArea * 0.6, $"{name}: {trimmedArea} of {wholeArea} pixels");
+        Assert.True(SoftRaster.MaxDifference(whole, trimmed) < 0.01f, $"{name}, {picture}: differs by {SoftRaster.MaxDifference(whole, trimmed)}");
+        // Partial fills of the disc keep their rectangle, which the disc's box fills.
+        if (picture == "box" || img.type != ImageType.Filled || img.fillAmount == 1f)
+            Assert.True(trimmedArea < wholeArea * (picture == "box" ? 0.6 : 0.9), $"{name}, {picture}: {trimmedArea} of {wholeArea} pixels");
     }
 
     [Fact]

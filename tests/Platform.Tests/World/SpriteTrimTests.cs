@@ -34,12 +34,17 @@ public class SpriteTrimTests : EngineFixture
         return SoftRaster.Render(calls, _renderer.Width, _renderer.Height);
     }
 
+    public static IEnumerable<object[]> PlacementsAndPictures =>
+        from object[] p in Placements
+        from picture in new[] { "box", "disc" }
+        select new[] { p[0], picture, p[1], p[2], p[3], p[4] };
+
     [Theory]
-    [MemberData(nameof(Placements))]
-    public void A_trimmed_sprite_shades_fewer_pixels_to_the_same_picture(string name, bool flipX, bool flipY, float pivotX, float pivotY)
+    [MemberData(nameof(PlacementsAndPictures))]
+    public void A_trimmed_sprite_shades_fewer_pixels_to_the_same_picture(string name, string picture, bool flipX, bool flipY, float pivotX, float pivotY)
     {
         // A sheet of two pictures; this sprite is the right one, its visible texels off-centre.
-        var tex = TrimTextures.Blob(300, 120, 170, 20, 230, 70);
+        var tex = picture == "box" ? TrimTextures.Blob(300, 120, 170, 20, 230, 70) : TrimTextures.Disc(300, 120, 210, 55, 45);
         var go = new GameObject("s");
         go.transform.position = new Vector3(0.3f, -0.7f, 0);
         go.transform.localScale = new Vector3(1.7f, 2.3f, 1);
@@ -54,8 +59,8 @@ public class SpriteTrimTests : EngineFixture
         var trimmed = Draw(tex, out double trimmedArea);
 
         Assert.True(SoftRaster.Covered(whole) > 0, name);
-        Assert.True(SoftRaster.MaxDifference(whole, trimmed) < 0.01f, $"{name}: differs by {SoftRaster.MaxDifference(whole, trimmed)}");
-        Assert.True(trimmedArea < wholeArea * 0.3, $"{name}: {trimmedArea} of {wholeArea} pixels");
+        Assert.True(SoftRaster.MaxDifference(whole, trimmed) < 0.01f, $"{name}, {picture}: differs by {SoftRaster.MaxDifference(whole, trimmed)}");
+        Assert.True(trimmedArea < wholeArea * (picture == "box" ? 0.3 : 0.6), $"{name}, {picture}: {trimmedArea} of {wholeArea} pixels");
     }
 
     [Fact]

@@ -126,15 +126,35 @@ public class Image : Graphic, ILayoutElement, ISpriteTarget
         float x0 = MathF.Max(part.xMin, visible.xMin), x1 = MathF.Min(part.xMax, visible.xMax);
         float y0 = MathF.Max(part.yMin, visible.yMin), y1 = MathF.Min(part.yMax, visible.yMax);
         if (x1 <= x0 || y1 <= y0) return;
-        if (x0 == part.xMin && x1 == part.xMax && y0 == part.yMin && y1 == part.yMax)
+        // The corner cuts belong to the visible part's box, so only a whole sprite takes them.
+        var cuts = part == new Rect(0, 0, 1, 1) ? _sprite.visibleCorners : Vector4.Zero;
+        if (cuts == Vector4.Zero && x0 == part.xMin && x1 == part.xMax && y0 == part.yMin && y1 == part.yMax)
         {
             AddQuad(vh, pos, part);
             return;
         }
         float sx = pos.width / part.width, sy = pos.height / part.height;
-        AddQuad(vh,
-            Rect.MinMaxRect(pos.x + (x0 - part.xMin) * sx, pos.y + (y0 - part.yMin) * sy, pos.x + (x1 - part.xMin) * sx, pos.y + (y1 - part.yMin) * sy),
-            Rect.MinMaxRect(x0, y0, x1, y1));
+        if (cuts == Vector4.Zero)
+        {
+            AddQuad(vh,
+                Rect.MinMaxRect(pos.x + (x0 - part.xMin) * sx, pos.y + (y0 - part.yMin) * sy, pos.x + (x1 - part.xMin) * sx, pos.y + (y1 - part.yMin) * sy),
+                Rect.MinMaxRect(x0, y0, x1, y1));
+            return;
+        }
+        // An octagon: the box with its corners cut at 45° in texels (bottom-left, top-left, top-right, bottom-right).
+        float kx = 1f / _sprite.rect.width, ky = 1f / _sprite.rect.height;
+        Span<Vector2> n = stackalloc Vector2[]
+        {
+            new(x0 + cuts.X * kx, y0), new(x0, y0 + cuts.X * ky),
+            new(x0, y1 - cuts.Y * ky), new(x0 + cuts.Y * kx, y1),
+            new(x1 - cuts.Z * kx, y1), new(x1, y1 - cuts.Z * ky),
+            new(x1, y0 + cuts.W * ky), new(x1 - cuts.W * kx, y0),
+        };
+        Color32 c = color;
+        int start = vh.currentVertCount;
+        foreach (var p in n)
+            vh.AddVert(new UIVertex(new Vector3(pos.x + (p.X - part.xMin) * sx, pos.y + (p.Y - part.yMin) * sy, 0), c, UvAt(p.X, p.Y)));
+        for (int i = 1; i < 7; i++) vh.AddTriangle(start, start + i, start + i + 1);
     }
 
     private Rect AspectRect(Rect r)
