@@ -139,4 +139,31 @@ public class ImageTrimTests : UIFixture
         DrawFrame();
         Assert.Equal(built + 1, img.buildCount);
     }
+
+    [Fact]
+    public void Pixels_moved_to_the_backend_are_drawn_whole()
+    {
+        var tex = TrimTextures.Blob(160, 128, 50, 60, 110, 100);
+        var img = NewImage(tex, 320, 256);
+        DrawFrame();
+        Assert.True(img.GetCachedMesh().Min(v => v.position.X) > 0);
+        tex.BackendOwned = true;
+        DrawFrame();
+        var m = img.GetCachedMesh();
+        Assert.Equal(Rect.MinMaxRect(0, 0, 320, 256),
+            Rect.MinMaxRect(m.Min(v => v.position.X), m.Min(v => v.position.Y), m.Max(v => v.position.X), m.Max(v => v.position.Y)));
+    }
+
+    [Fact]
+    public void An_uncut_image_is_not_rebuilt_when_its_pixels_change()
+    {
+        var tex = TrimTextures.Blob(160, 128, 0, 0, 160, 128);
+        var img = NewImage(tex, 320, 256);
+        DrawFrame();
+        int built = img.buildCount;
+        tex.SetPixel32(5, 5, new Color32(1, 2, 3, 4));
+        tex.Apply();
+        DrawFrame();
+        Assert.Equal(built, img.buildCount);
+    }
 }

@@ -105,9 +105,10 @@ public class Image : Graphic, ILayoutElement, ISpriteTarget
         }
     }
 
-    // A trimmed mesh follows the pixels, so a texture that changed is cut again.
+    // A cut mesh follows the pixels, so a texture that changed is cut again; one whose pixels moved to
+    // the backend (a render target) can no longer be read and is drawn whole.
     private protected override bool NeedsRebuild() =>
-        _trimmedVersion != 0 && _sprite != null && _sprite.texture.Version != _trimmedVersion;
+        _trimmedVersion != 0 && _sprite != null && (_sprite.texture.Version != _trimmedVersion || _sprite.texture.BackendOwned);
 
     /// <summary>
     /// <see cref="AddQuad"/> cut down to the sprite's visible part, so the transparent margins of large
@@ -122,17 +123,18 @@ public class Image : Graphic, ILayoutElement, ISpriteTarget
             return;
         }
         var visible = _sprite.visiblePart;
-        _trimmedVersion = _sprite.texture.Version;
         float x0 = MathF.Max(part.xMin, visible.xMin), x1 = MathF.Min(part.xMax, visible.xMax);
         float y0 = MathF.Max(part.yMin, visible.yMin), y1 = MathF.Min(part.yMax, visible.yMax);
-        if (x1 <= x0 || y1 <= y0) return;
         // The corner cuts belong to the visible part's box, so only a whole sprite takes them.
         var cuts = part == new Rect(0, 0, 1, 1) ? _sprite.visibleCorners : Vector4.Zero;
         if (cuts == Vector4.Zero && x0 == part.xMin && x1 == part.xMax && y0 == part.yMin && y1 == part.yMax)
         {
+            // Uncut, the mesh is right whatever the pixels become.
             AddQuad(vh, pos, part);
             return;
         }
+        _trimmedVersion = _sprite.texture.Version;
+        if (x1 <= x0 || y1 <= y0) return;
         float sx = pos.width / part.width, sy = pos.height / part.height;
         if (cuts == Vector4.Zero)
         {
