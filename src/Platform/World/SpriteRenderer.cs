@@ -10,6 +10,7 @@ namespace Vellin.Platform.World;
 public sealed class SpriteRenderer : WorldRenderer, IColorTarget, ISpriteTarget
 {
     [NotCloned] private readonly Vertex2D[] _quad = new Vertex2D[4];
+    [NotCloned] private readonly Vertex2D[] _octagon = new Vertex2D[8];
 
     public Sprite? sprite { get; set; }
     public Color color { get; set; } = Color.white;
@@ -31,12 +32,29 @@ public sealed class SpriteRenderer : WorldRenderer, IColorTarget, ISpriteTarget
     {
         var s = sprite;
         if (s is null || s.IsDestroyed) return;
+        // Only the visible part of a large picture is handed to the renderer; its margins are transparent.
+        var part = s.visiblePart;
+        if (part.width <= 0 || part.height <= 0) return;
         var b = localBounds;
+        var cuts = s.visibleCorners;
+        if (cuts != Vector4.Zero)
+        {
+            SpriteQuad.FillOctagon(_octagon, s, part, cuts, b, transform.localToWorldMatrix, worldToScreen, color.ToColor32(), flipX, flipY);
+            renderer.DrawTriangles(s.texture, _octagon, SpriteQuad.OctagonIndices);
+            return;
+        }
         float left = b.xMin, right = b.xMax, bottom = b.yMin, top = b.yMax;
+        if (part != new Rect(0, 0, 1, 1))
+        {
+            left = b.xMin + b.width * part.xMin;
+            right = b.xMin + b.width * part.xMax;
+            bottom = b.yMin + b.height * part.yMin;
+            top = b.yMin + b.height * part.yMax;
+        }
         // Flipping mirrors about the pivot.
         if (flipX) (left, right) = (-right, -left);
         if (flipY) (bottom, top) = (-top, -bottom);
-        SpriteQuad.Fill(_quad, s, left, bottom, right, top, transform.localToWorldMatrix, worldToScreen, color.ToColor32(), flipX, flipY);
+        SpriteQuad.Fill(_quad, s, part, left, bottom, right, top, transform.localToWorldMatrix, worldToScreen, color.ToColor32(), flipX, flipY);
         renderer.DrawTriangles(s.texture, _quad, SpriteQuad.Indices);
     }
 }

@@ -53,6 +53,8 @@ public class WorldDrawingTests : EngineFixture
     public void Sprite_is_placed_by_pivot_and_pixels_per_unit_and_flipped_about_its_pivot()
     {
         var tex = new Texture2D(200, 100);
+        // Opaque, so the whole quad is drawn (transparent margins are trimmed away).
+        tex.Fill(new Color32(255, 255, 255, 255));
         var go = new GameObject("s");
         go.transform.position = new Vector3(1, 1, 0);
         var sr = go.AddComponent<SpriteRenderer>();

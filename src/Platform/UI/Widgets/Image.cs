@@ -16,6 +16,8 @@ public class Image : Graphic, ILayoutElement, ISpriteTarget
     private bool _fillCenter = true;
     private bool _preserveAspect;
     private float _pixelsPerUnitMultiplier = 1f;
+    // The texture version a trimmed mesh was cut for; 0 while the mesh does not depend on the pixels.
+    [NotCloned] private int _trimmedVersion;
 
     public Sprite? sprite
     {
@@ -87,6 +89,7 @@ public class Image : Graphic, ILayoutElement, ISpriteTarget
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         vh.Clear();
+        _trimmedVersion = 0;
         var r = rectTransform.rect;
         switch (_type)
         {
@@ -97,9 +100,63 @@ public class Image : Graphic, ILayoutElement, ISpriteTarget
                 AddFilled(vh, AspectRect(r));
                 break;
             default:
-                AddQuad(vh, AspectRect(r), new Rect(0, 0, 1, 1));
+                AddTrimmedQuad(vh, AspectRect(r), new Rect(0, 0, 1, 1));
                 break;
         }
+    }
+
+    // A cut mesh follows the pixels, so a texture that changed is cut again; one whose pixels moved to
+    // the backend (a render target) can no longer be read and is drawn whole.
+    private protected override bool NeedsRebuild() =>
+        _trimmedVersion != 0 && _sprite != null && (_sprite.texture.Version != _trimmedVersion || _sprite.texture.BackendOwned);
+
+    /// <summary>
+    /// <see cref="AddQuad"/> cut down to the sprite's visible part, so the transparent margins of large
+    /// pictures are never handed to the renderer. Not under a mesh effect: effects may read the mesh's
+    /// extent (a gradient), which trimming would change.
+    /// </summary>
+    private void AddTrimmedQuad(VertexHelper vh, Rect pos, Rect part)
+    {
+        if (_sprite == null || part.width <= 0 || part.height <= 0 || GetComponent<IMeshModifier>() != null)
+        {
+            AddQuad(vh, pos, part);
+            return;
+        }
+        var visible = _sprite.visiblePart;
+        float x0 = MathF.Max(part.xMin, visible.xMin), x1 = MathF.Min(part.xMax, visible.xMax);
+        float y0 = MathF.Max(part.yMin, visible.yMin), y1 = MathF.Min(part.yMax, visible.yMax);
+        // The corner cuts belong to the visible part's box, so only a whole sprite takes them.
+        var cuts = part == new Rect(0, 0, 1, 1) ? _sprite.visibleCorners : Vector4.Zero;
+        if (cuts == Vector4.Zero && x0 == part.xMin && x1 == part.xMax && y0 == part.yMin && y1 == part.yMax)
+        {
+            // Uncut, the mesh is right whatever the pixels become.
+            AddQuad(vh, pos, part);
+            return;
+        }
+        _trimmedVersion = _sprite.texture.Version;
+        if (x1 <= x0 || y1 <= y0) return;
+        float sx = pos.width / part.width, sy = pos.height / part.height;
+        if (cuts == Vector4.Zero)
+        {
+            AddQuad(vh,
+                Rect.MinMaxRect(pos.x + (x0 - part.xMin) * sx, pos.y + (y0 - part.yMin) * sy, pos.x + (x1 - part.xMin) * sx, pos.y + (y1 - part.yMin) * sy),
+                Rect.MinMaxRect(x0, y0, x1, y1));
+            return;
+        }
+        // An octagon: the box with its corners cut at 45° in texels (bottom-left, top-left, top-right, bottom-right).
+        float kx = 1f / _sprite.rect.width, ky = 1f / _sprite.rect.height;
+        Span<Vector2> n = stackalloc Vector2[]
+        {
+            new(x0 + cuts.X * kx, y0), new(x0, y0 + cuts.X * ky),
+            new(x0, y1 - cuts.Y * ky), new(x0 + cuts.Y * kx, y1),
+            new(x1 - cuts.Z * kx, y1), new(x1, y1 - cuts.Z * ky),
+            new(x1, y0 + cuts.W * ky), new(x1 - cuts.W * kx, y0),
+        };
+        Color32 c = color;
+        int start = vh.currentVertCount;
+        foreach (var p in n)
+            vh.AddVert(new UIVertex(new Vector3(pos.x + (p.X - part.xMin) * sx, pos.y + (p.Y - part.yMin) * sy, 0), c, UvAt(p.X, p.Y)));
+        for (int i = 1; i < 7; i++) vh.AddTriangle(start, start + i, start + i + 1);
     }
 
     private Rect AspectRect(Rect r)
@@ -179,7 +236,7 @@ public class Image : Graphic, ILayoutElement, ISpriteTarget
                 bool fromRight = _fillOrigin == 1;
                 var pos = fromRight ? new Rect(r.xMax - w, r.y, w, r.height) : new Rect(r.x, r.y, w, r.height);
                 var part = fromRight ? new Rect(1 - _fillAmount, 0, _fillAmount, 1) : new Rect(0, 0, _fillAmount, 1);
-                AddQuad(vh, pos, part);
+                AddTrimmedQuad(vh, pos, part);
                 break;
             }
             case FillMethod.Vertical:
@@ -188,7 +245,7 @@ public class Image : Graphic, ILayoutElement, ISpriteTarget
                 bool fromTop = _fillOrigin == 1;
                 var pos = fromTop ? new Rect(r.x, r.yMax - h, r.width, h) : new Rect(r.x, r.y, r.width, h);
                 var part = fromTop ? new Rect(0, 1 - _fillAmount, 1, _fillAmount) : new Rect(0, 0, 1, _fillAmount);
-                AddQuad(vh, pos, part);
+                AddTrimmedQuad(vh, pos, part);
                 break;
             }
             default:
@@ -202,7 +259,7 @@ public class Image : Graphic, ILayoutElement, ISpriteTarget
     {
         if (_fillAmount >= 1f)
         {
-            AddQuad(vh, r, new Rect(0, 0, 1, 1));
+            AddTrimmedQuad(vh, r, new Rect(0, 0, 1, 1));
             return;
         }
         // Angles in radians, counter-clockwise from +x; the origin edge's midpoint starts the sweep.
