@@ -245,7 +245,6 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     private void DrawScreenInto(FrameRecord frame, RenderTarget2D? surface, XnaRectangle screen, bool partly)
     {
         var whole = new EngineRect(0, 0, DesignWidth, DesignHeight);
-        if (DebugDirty) { bool ch = Changes(frame, _previous); Console.Error.WriteLine($"DBG count {frame.Count}/{_previous.Count} changes={ch} parts={_dirty.Count} area={DirtyArea()/ (whole.width*whole.height):F2} holds={_canvasHolds} " + string.Join(" ", _dirty.Select(d => $"[{d.xMin},{d.yMin},{d.xMax},{d.yMax}]"))); }
         // A part drawn again must be painted afresh: the frame begins with a clear (as every engine frame does).
         bool fresh = frame.Count > 0 && frame.Commands[0].Op == FrameOp.Clear;
         bool holds = _canvasHolds && _canvas != null && _canvas.Width == screen.Width && _canvas.Height == screen.Height;
@@ -270,7 +269,6 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
                 _effectDirty = true;
                 DrawScreen(frame, canvas, part);
             }
-            if (DebugDirty) Console.Error.WriteLine($"DBG partial pixels {ShadedPixels:N0}");
             _canvasHolds = true;
             _device.SetRenderTarget(surface);
             _device.Viewport = new Viewport(0, 0, surface?.Width ?? _device.PresentationParameters.BackBufferWidth, surface?.Height ?? _device.PresentationParameters.BackBufferHeight);
@@ -282,7 +280,6 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
             return;
         }
         if (partly) _canvasHolds = false;
-        if (DebugDirty) Console.Error.WriteLine($"DBG direct");
         _surfaceFrame.Target = surface;
         _surfaceFrame.Width = DesignWidth;
         _surfaceFrame.Height = DesignHeight;
@@ -322,11 +319,34 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
             }
             bool redrawnTarget = a.Texture?.Native is GpuTexture { IsTarget: true } gt && _redrawnTargets.Contains((RenderTarget2D)gt.Texture);
             if (!redrawnTarget && frame.SameSteps(i, before, i, 1)) continue;
+            if (!redrawnTarget && a.SameAs(b) && frame.IndicesOf(a).SequenceEqual(before.IndicesOf(b)))
+            {
+                // The same mesh moved in places (a batch of pictures, some of them moving): only the
+                // triangles that changed, where they were and where they are.
+                var va = frame.VerticesOf(a);
+                var vb = before.VerticesOf(b);
+                var idx = frame.IndicesOf(a);
+                for (int t = 0; t + 2 < idx.Length; t += 3)
+                {
+                    int i0 = idx[t], i1 = idx[t + 1], i2 = idx[t + 2];
+                    if (Same(va[i0], vb[i0]) && Same(va[i1], vb[i1]) && Same(va[i2], vb[i2])) continue;
+                    AddTriangle(va[i0], va[i1], va[i2]);
+                    AddTriangle(vb[i0], vb[i1], vb[i2]);
+                }
+                continue;
+            }
             AddDirty(a.MinX, a.MinY, a.MaxX, a.MaxY);
             AddDirty(b.MinX, b.MinY, b.MaxX, b.MaxY);
         }
         return true;
     }
+
+    private static bool Same(in Vertex2D a, in Vertex2D b) =>
+        a.Position == b.Position && a.UV == b.UV && a.Color == b.Color;
+
+    private void AddTriangle(in Vertex2D a, in Vertex2D b, in Vertex2D c) =>
+        AddDirty(MathF.Min(a.Position.X, MathF.Min(b.Position.X, c.Position.X)), MathF.Min(a.Position.Y, MathF.Min(b.Position.Y, c.Position.Y)),
+            MathF.Max(a.Position.X, MathF.Max(b.Position.X, c.Position.X)), MathF.Max(a.Position.Y, MathF.Max(b.Position.Y, c.Position.Y)));
 
     private void AddDirty(float x0, float y0, float x1, float y1)
     {
@@ -375,7 +395,6 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     }
 
     private const int MaxDirtyParts = 8;
-    private static readonly bool DebugDirty = Environment.GetEnvironmentVariable("VELLIN_DEBUG_DIRTY") != null;
 
     private void Bar(XnaRectangle r)
     {
@@ -620,7 +639,9 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     /// <summary>Steps [start, end) of one target, nested targets skipped over, from the last step that hides all before it.</summary>
     private void DrawSteps(FrameRecord frame, int start, int end, EngineRect region, bool part)
     {
-        int from = CoverStart(frame, start, end, region);
+        int from = CoverStart(frame, start, end, region, out int openClips);
+        // The clips still open where drawing starts were skipped with what came before: their pops are too.
+        int depth = 0;
         for (int i = from; i < end; i++)
         {
             ref readonly var c = ref frame.Commands[i];
@@ -635,9 +656,16 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
                     DrawNow(c.Texture, frame.VerticesOf(c), frame.IndicesOf(c), c.Blend, c.OpaqueVertices, cover: i == from && from > start);
                     break;
                 case FrameOp.PushClip:
+                    depth++;
                     PushClipNow(c.Rect);
                     break;
                 case FrameOp.PopClip:
+                    if (depth > 0) depth--;
+                    else if (openClips > 0)
+                    {
+                        openClips--;
+                        break;
+                    }
                     PopClipNow();
                     break;
                 case FrameOp.PushTarget:
@@ -650,9 +678,10 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     // The last draw of [start, end) that hides its whole target, or start. A clip that holds the
     // whole target clips nothing, so a draw under it may hide the target too (and the clip, skipped
     // with what came before, is not missed).
-    private int CoverStart(FrameRecord frame, int start, int end, EngineRect whole)
+    private int CoverStart(FrameRecord frame, int start, int end, EngineRect whole, out int openClips)
     {
         int cover = start;
+        openClips = 0;
         _coverClips.Clear();
         for (int i = start; i < end; i++)
         {
@@ -671,7 +700,11 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
                 case FrameOp.PopClip: if (_coverClips.Count > 0) _coverClips.Pop(); break;
                 case FrameOp.PushTarget: i += c.Length; break;
                 case FrameOp.Draw:
-                    if ((_coverClips.Count == 0 || Holds(_coverClips.Peek(), whole)) && Covers(frame, c, whole)) cover = i;
+                    if ((_coverClips.Count == 0 || Holds(_coverClips.Peek(), whole)) && Covers(frame, c, whole))
+                    {
+                        cover = i;
+                        openClips = _coverClips.Count;
+                    }
                     break;
             }
         }

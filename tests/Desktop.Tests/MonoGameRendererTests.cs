@@ -206,8 +206,12 @@ public class MonoGameRendererTests(OffscreenDevice device)
         void Draw(float x)
         {
             r.Clear(Color.black);
+            // The backdrop under a clip of the whole screen, whose pop comes after the draws over it.
+            r.PushClip(new Rect(0, 0, W, H));
             r.DrawTriangles(backdrop, Rect(0, 0, W, H), Quad);
             r.DrawTriangles(half, Rect(0, 30, W, 20), Quad);
+            r.PopClip();
+            r.DrawTriangles(half, Rect(0, 25, W, 20), Quad);
             r.DrawTriangles(red, Rect(x, 35, 4, 4), Quad);
         }
         Frame(r, () => Draw(2));
