@@ -15,8 +15,9 @@ namespace Vellin.Bench.desktop;
 /// The frames of each scene change a player meets, on the real desktop renderer offscreen: every frame
 /// from the change's start until it settles (time and main-thread allocation), beside the median of a
 /// steady frame of the scene it leads to. The tour runs once in a fresh process, so each change is met
-/// for the first time as in play; "--rounds N" repeats it to show the warm figures.
-/// Run: <c>dotnet run -c Release --project bench -- scene-changes [--rounds N]</c>.
+/// for the first time as in play; "--rounds N" repeats it to show the warm figures. The game's methods
+/// are compiled ahead on a background thread as the game does at start, unless "--no-prepare".
+/// Run: <c>dotnet run -c Release --project bench -- scene-changes [--rounds N] [--no-prepare]</c>.
 /// </summary>
 internal static class SceneChangeReport
 {
@@ -60,6 +61,7 @@ internal static class SceneChangeReport
         }
 
         SceneCatalog.RegisterAll();
+        if (!args.Contains("--no-prepare")) MethodPreparer.PrepareInBackground(typeof(HomeScene).Assembly, typeof(Engine).Assembly);
         SceneManager.LoadScene(SceneName.Initialize);
         for (int i = 0; i < 200; i++) Frame();
 
