@@ -58,7 +58,7 @@ public sealed class ScriptRunner : IEngineSystem
         if (!_quitHooked)
         {
             _quitHooked = true;
-            engine.App.Quitting += () => FlushShots(engine);
+            engine.App.Quitting += FlushShots;
         }
         try
         {
@@ -283,7 +283,7 @@ public sealed class ScriptRunner : IEngineSystem
     }
 
     /// <summary>At quit every shot taken is written first; a failed one still fails the run.</summary>
-    private void FlushShots(Engine engine)
+    private void FlushShots()
     {
         _shots.WaitAll();
         if (_shots.TakeFailure(out int line, out string reason) && ExitCode == 0)
