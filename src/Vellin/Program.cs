@@ -86,6 +86,8 @@ internal static class Program
         Kiv.Utility.WriterLeftovers.RemoveAll(Vellin.Platform.Core.Application.persistentDataPath);
         ConfigureServices(settings);
         SceneCatalog.RegisterAll();
+        // Compiled while the title shows, so a scene's first frame does not wait for the compiler.
+        MethodPreparer.PrepareInBackground(typeof(SceneCatalog).Assembly, typeof(Engine).Assembly);
         if (launch.Label != null) global::VellinTalkScene.LaunchLabel = launch.Label;
         Vellin.Platform.UI.Gallery.WidgetGallery.Register();
         Vellin.Platform.UI.Gallery.EaseGallery.Register();

@@ -19,7 +19,14 @@ public static class VellinTalkSceneData
     /// <summary>Called first when the scene is built (the model add-on registers its hooks here).</summary>
     public static readonly List<Action> BeforeEngine = new();
 
-    public static void Register() => SceneManager.RegisterScene(SceneName.VellinTalk, Build);
+    /// <summary>The pictures the build and the first frame load, decoded on workers as the change to the scene begins.</summary>
+    public static readonly string[] Pictures =
+    {
+        "sprites/ui/story_talk/ok", "sprites/ui/story_talk/skip", "sprites/ui/story_talk/prev",
+        "sprites/ui/story_talk/repeat", "sprites/ui/story_talk/next", "sprites/ui/common/loading",
+    };
+
+    public static void Register() => SceneManager.RegisterScene(SceneName.VellinTalk, Build, Pictures);
 
     private static void Build(global::Vellin.Platform.Core.Scene scene)
     {

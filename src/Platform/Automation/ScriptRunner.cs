@@ -9,8 +9,9 @@ namespace Vellin.Platform.Automation;
 /// <summary>
 /// Plays an automation script against the running game, once a frame after the late step. Taps and
 /// keys go through the real input queue: press this frame, release the next, and the next command
-/// runs once the release was applied. A shot is written the frame after it was asked for, from the
-/// frame drawn in between. A failed step logs the line and the reason, sets <see cref="ExitCode"/>
+/// runs once the release was applied. A shot is read back the frame after it was asked for, from the
+/// frame drawn in between, and encoded and written on a worker; the script's end and a quit wait
+/// until every shot is on disk. A failed step logs the line and the reason, sets <see cref="ExitCode"/>
 /// and quits.
 /// </summary>
 public sealed class ScriptRunner : IEngineSystem
@@ -22,6 +23,9 @@ public sealed class ScriptRunner : IEngineSystem
     private int _holdFrames;
     private double _waitUntil = double.NegativeInfinity;
     private ScriptCommand? _pendingShot;
+    private readonly ShotWriter _shots = new();
+    private int _shotBytes;
+    private bool _quitHooked;
     private Monkey? _monkey;
     private ScriptCommand? _monkeyCommand;
     private ScriptCommand? _waitFor;
@@ -53,6 +57,11 @@ public sealed class ScriptRunner : IEngineSystem
     public void Run(Engine engine)
     {
         if (Finished) return;
+        if (!_quitHooked)
+        {
+            _quitHooked = true;
+            engine.App.Quitting += FlushShots;
+        }
         try
         {
             Step(engine);
@@ -69,6 +78,7 @@ public sealed class ScriptRunner : IEngineSystem
 
     private void Step(Engine engine)
     {
+        if (_shots.TakeFailure(out int failedLine, out string failure)) throw new ScriptException(failedLine, failure, ScriptException.FailedStep);
         foreach (var e in _releaseNextFrame) engine.Input.Enqueue(e);
         _releaseNextFrame.Clear();
 
@@ -80,7 +90,7 @@ public sealed class ScriptRunner : IEngineSystem
         }
 
         double now = engine.TimeState.UnscaledTime;
-        if (_monkey != null && _monkey.Watch(engine, now) is { } failure) throw Failed(_monkeyCommand!, failure);
+        if (_monkey != null && _monkey.Watch(engine, now) is { } stuck) throw Failed(_monkeyCommand!, stuck);
 
         if (_holdFrames > 0 && --_holdFrames > 0) return;
         if (now < _waitUntil) return;
@@ -114,6 +124,9 @@ public sealed class ScriptRunner : IEngineSystem
             if (Execute(engine, c)) return;
             if (Finished) return;
         }
+        // Done once the last shots are on disk: whoever waits for the end may read them.
+        _shots.WaitAll();
+        if (_shots.TakeFailure(out failedLine, out failure)) throw new ScriptException(failedLine, failure, ScriptException.FailedStep);
         Finished = true;
         Log.Info("Script finished.");
         Completed?.Invoke();
@@ -270,8 +283,34 @@ public sealed class ScriptRunner : IEngineSystem
         var capture = c.Kind == ScriptCommandKind.WindowShot
             ? engine.WindowCapture ?? throw Failed(c, "this run has no window to capture")
             : engine.ScreenCapture ?? throw Failed(c, "this run cannot capture the screen");
-        var image = capture.CaptureScreen() ?? throw Failed(c, "nothing has been drawn yet");
-        WriteFile(c, ImageCodec.EncodePng(image));
+        var pixels = _shots.Rent(_shotBytes > 0 ? _shotBytes : engine.Options.ScreenWidth * engine.Options.ScreenHeight * 4);
+        if (!capture.CaptureScreenInto(pixels, out int width, out int height) && width * height > 0)
+        {
+            // A larger screen than the last one: the buffer grows once.
+            _shots.Return(pixels);
+            pixels = _shots.Rent(width * height * 4);
+            if (!capture.CaptureScreenInto(pixels, out width, out height)) width = height = 0;
+        }
+        if (width * height == 0)
+        {
+            _shots.Return(pixels);
+            throw Failed(c, "nothing has been drawn yet");
+        }
+        _shotBytes = width * height * 4;
+        _shots.Write(pixels, width, height, Path.GetFullPath(Path.Combine(BaseDirectory, c.Argument)), c.Line);
+    }
+
+    /// <summary>At quit every shot taken is written first; a failed one still fails the run.</summary>
+    private void FlushShots()
+    {
+        _shots.WaitAll();
+        if (_shots.TakeFailure(out int line, out string reason) && ExitCode == 0)
+        {
+            Failure = $"script line {line}: {reason}";
+            ExitCode = ScriptException.FailedStep;
+            Finished = true;
+            Log.Error(Failure);
+        }
     }
 
     private void WriteFile(ScriptCommand c, byte[] bytes)

@@ -17,6 +17,12 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => Sys.IsRegistered(name);
 
+    /// <summary>
+    /// Starts decoding the pictures registered with the scene on workers, ahead of a load that comes
+    /// later (after a fade, say); loading the scene does this too. Nothing for an unknown name.
+    /// </summary>
+    public static void PrefetchScene(string name) => Sys.Prefetch(name);
+
     public static IReadOnlyList<string> RegisteredScenes => Sys.RegisteredNames;
 
     /// <summary>Loads at the start of the next frame.</summary>

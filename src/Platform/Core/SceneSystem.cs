@@ -81,9 +81,15 @@ internal sealed class SceneSystem
         }
         var op = new AsyncOperation();
         _pending.Add(new PendingOp(true, name, mode, null, op));
+        Prefetch(name);
+        return op;
+    }
+
+    /// <summary>Starts decoding the pictures registered with the scene, each on a worker of its own.</summary>
+    public void Prefetch(string name)
+    {
         if (_pictures.TryGetValue(name, out var pictures))
             foreach (var picture in pictures) _engine.Resources.Prefetch(picture);
-        return op;
     }
 
     public AsyncOperation? RequestUnload(Scene? scene)

@@ -67,10 +67,13 @@ public static class ImageCodec
         }
     }
 
-    public static byte[] EncodePng(Texture2D texture)
+    public static byte[] EncodePng(Texture2D texture) => EncodePng(texture.Pixels, texture.width, texture.height);
+
+    /// <summary>RGBA pixels, row 0 at the top; the buffer may be longer than width × height × 4.</summary>
+    public static byte[] EncodePng(byte[] rgba, int width, int height)
     {
         using var ms = new MemoryStream();
-        new ImageWriter().WritePng(texture.Pixels, texture.width, texture.height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        new ImageWriter().WritePng(rgba, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
         return ms.ToArray();
     }
 

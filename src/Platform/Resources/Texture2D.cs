@@ -18,9 +18,13 @@ public class Texture2D : EngineObject
         _pixels = new byte[width * height * 4];
     }
 
-    public Texture2D(int width, int height, byte[] rgba) : this(width, height)
+    /// <summary>Takes the pixels as they are, without a copy.</summary>
+    public Texture2D(int width, int height, byte[] rgba)
     {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        this.width = width;
+        this.height = height;
         _pixels = rgba;
     }
 

@@ -5,8 +5,9 @@ using Vellin.Platform.Resources;
 namespace Vellin.Platform.Scenario;
 
 /// <summary>
-/// The book's files by path: asked-for files load at the start of the engine's next frame (plain reads, in order);
-/// a file that cannot be read ends its load with an error, logged once.
+/// The book's files by path: asked-for files load at the start of the engine's next frame (plain reads, in order;
+/// pictures start decoding on a worker when asked for); a file that cannot be read ends its load with an error,
+/// logged once.
 /// </summary>
 public sealed class AssetFileManager
 {
@@ -69,6 +70,8 @@ public sealed class AssetFileManager
         {
             f.Queued = true;
             _queue.Add(f);
+            // A picture decodes on a worker until its read in the next frame takes it.
+            if (f.FileType == AssetFileType.Texture) Engine.Current?.Resources.Prefetch(StripExtension(f.Path));
         }
     }
 

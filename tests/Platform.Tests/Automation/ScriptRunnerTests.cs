@@ -158,6 +158,61 @@ public sealed class ScriptRunnerTests : EngineFixture
     }
 
     [Fact]
+    public void ShotsAreWrittenInOrderIntoReusedBuffersAndTheScriptEndsOnlyOnceTheyAreOnDisk()
+    {
+        var capture = new BufferCapture(Engine, 700, 1200);
+        int first = Engine.FrameCount + 1;
+        var runner = RunToEnd("shot s/a.png\nframes 3\nshot s/a.png\nshot s/b.png", capture);
+
+        Assert.Equal(0, runner.ExitCode);
+        // The last shot of a name wins; each is the frame drawn after its request.
+        Assert.Equal(first + 4, ImageCodec.Decode(File.ReadAllBytes(Path.Combine(DataDir, "s", "a.png"))).GetPixel32(0, 0).r);
+        var b = ImageCodec.Decode(File.ReadAllBytes(Path.Combine(DataDir, "s", "b.png")));
+        Assert.Equal((700, 1200), (b.width, b.height));
+        Assert.Equal(first + 5, b.GetPixel32(0, 0).r);
+        // The design-sized first guess was too small once; from then on the buffers are the writer's own few.
+        Assert.All(capture.Buffers, buf => Assert.True(buf.Length >= 700 * 1200 * 4 || buf.Length == 640 * 1136 * 4));
+        Assert.True(capture.Buffers.Distinct().Count() <= 4, $"{capture.Buffers.Distinct().Count()} buffers for 3 shots");
+    }
+
+    [Fact]
+    public void AShotThatCannotBeWrittenFailsTheScriptWithItsLine()
+    {
+        Directory.CreateDirectory(Path.Combine(DataDir, "taken.png"));
+        var runner = RunToEnd("frames 1\nshot taken.png\nframes 30", new CountingCapture(Engine));
+
+        Assert.Equal(ScriptException.FailedStep, runner.ExitCode);
+        Assert.StartsWith("script line 2: cannot write", runner.Failure);
+        Frames();
+        Assert.True(Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void AQuitWaitsForTheShotsTakenBeforeIt()
+    {
+        var runner = RunToEnd("shot q.png\nframes 1\nquit", new CountingCapture(Engine));
+        Frames();
+
+        Assert.True(Engine.QuitRequested);
+        Assert.Equal(0, runner.ExitCode);
+        Assert.True(File.Exists(Path.Combine(DataDir, "q.png")));
+    }
+
+    [Fact]
+    public void TheShotWriterHandsBackAWrittenBuffer()
+    {
+        var writer = new ShotWriter();
+        var pixels = writer.Rent(4 * 2 * 4);
+        writer.Write(pixels, 4, 2, Path.Combine(DataDir, "w.png"), 7);
+        writer.WaitAll();
+
+        Assert.False(writer.Busy);
+        Assert.Same(pixels, writer.Rent(16));
+        Assert.NotSame(pixels, writer.Rent(4 * 2 * 4 + 1));
+        Assert.False(writer.TakeFailure(out _, out _));
+    }
+
+    [Fact]
     public void WaitCountsRealTimeSoAFrozenTimeScaleDoesNotHoldItForever()
     {
         Time.timeScale = 0;
@@ -220,6 +275,25 @@ public sealed class ScriptRunnerTests : EngineFixture
                 }
             }
             if (Input.inputString.Length > 0) Seen.Add("text " + Input.inputString);
+        }
+    }
+
+    /// <summary>As <see cref="CountingCapture"/>, reading into the caller's buffer; keeps every buffer it was given.</summary>
+    private sealed class BufferCapture(Engine engine, int width, int height) : IScreenCapture
+    {
+        public List<byte[]> Buffers { get; } = new();
+
+        public Texture2D? CaptureScreen() => throw new InvalidOperationException("the buffer path was not taken");
+
+        public bool CaptureScreenInto(byte[] pixels, out int w, out int h)
+        {
+            (w, h) = (width, height);
+            Buffers.Add(pixels);
+            if (pixels.Length < w * h * 4) return false;
+            Array.Clear(pixels);
+            pixels[0] = (byte)(engine.FrameCount - 1);
+            pixels[3] = 255;
+            return true;
         }
     }
 

@@ -54,10 +54,24 @@ public static class HomeSceneData
     // Rig pixels per world unit, so the maid stands about two thirds of her rig's size at the room's scale.
     private const float MaidPixelsPerUnit = 22.5f;
 
+    /// <summary>The pictures the build and the first frame load, decoded on workers as the change to the scene begins.</summary>
+    public static readonly string[] Pictures =
+    {
+        "sprites/ui/home/room", "sprites/ui/home/dust_box", "sprites/ui/frame/header", "sprites/ui/quiz/star_on",
+        "sprites/ui/frame/meter_bg", "sprites/shop/ID_5", "sprites/shop/Dia", "sprites/ui/menu/story",
+        "sprites/ui/frame/meter_fill", "sprites/ui/menu/share", "sprites/ui/menu/movie", "sprites/ui/menu/option",
+        "sprites/ui/menu/item", "sprites/ui/menu/dezedozod", "sprites/ui/frame/footer", "sprites/ui/menu/quiz",
+        "sprites/ui/menu/work", "sprites/ui/frame/badge", "sprites/ui/menu/friends", "sprites/ui/menu/gacha",
+        "sprites/ui/menu/shop", "sprites/ui/common/stamina", "sprites/ui/frame/cell", "sprites/shop/ID_3",
+        "sprites/rigs/maid_front/leg_l", "sprites/rigs/maid_front/leg_r", "sprites/rigs/maid_front/body",
+        "sprites/rigs/maid_front/arm_l", "sprites/rigs/maid_front/arm_r", "sprites/rigs/maid_front/head",
+        "sprites/rigs/maid_front/ticket",
+    };
+
     public static void Register()
     {
         HomePrefabs.Register();
-        SceneManager.RegisterScene(SceneName.Home, Build);
+        SceneManager.RegisterScene(SceneName.Home, Build, Pictures);
     }
 
     private static void Build(global::Vellin.Platform.Core.Scene scene)

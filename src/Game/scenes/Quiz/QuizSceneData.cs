@@ -19,10 +19,20 @@ public static class QuizSceneData
     public const int CanvasSortingOrder = 200;
     private static readonly Color Wine = QuizPrefabs.Wine;
 
+    /// <summary>The pictures the build and the first frame load, decoded on workers as the change to the scene begins.</summary>
+    public static readonly string[] Pictures =
+    {
+        "sprites/ui/quiz/star_off", "sprites/ui/quiz/btn_help", "sprites/ui/common/back", "sprites/ui/quiz/btn_hint",
+        "sprites/shop/ID_1", "sprites/ui/quiz/lamp_wait", "sprites/ui/quiz/lamp_cleared", "sprites/ui/quiz/lamp_ok",
+        "sprites/ui/quiz/lamp_ng", "sprites/shop/ID_2", "sprites/ui/quiz/mark_ok", "sprites/ui/frame/tab_off",
+        "sprites/ui/frame/tab_on", "sprites/tutorial/Quiz_1", "sprites/tutorial/Quiz_2", "sprites/shop/ID_4",
+        "sprites/ui/quiz/pill",
+    };
+
     public static void Register()
     {
         QuizPrefabs.Register();
-        SceneManager.RegisterScene(SceneName.Quiz, Build);
+        SceneManager.RegisterScene(SceneName.Quiz, Build, Pictures);
     }
 
     private static void Build(global::Vellin.Platform.Core.Scene scene)

@@ -16,7 +16,13 @@ public static class FriendsSceneData
     private static readonly string[] TabIcons = { "sprites/friends/ID_1", "sprites/friends/ID_29", "sprites/friends/ID_45" };
     private static readonly string[] Backgrounds = { "sprites/ui/friends/bg_cats", "sprites/ui/friends/bg_dogs", "sprites/ui/friends/bg_smalls" };
 
-    public static void Register() => SceneManager.RegisterScene(Name, Build);
+    /// <summary>The pictures the build and the first frame load, decoded on workers as the change to the scene begins.</summary>
+    public static readonly string[] Pictures =
+    {
+        "sprites/ui/friends/bg_cats", "sprites/ui/friends/bg_dogs", "sprites/ui/friends/bg_smalls",
+    };
+
+    public static void Register() => SceneManager.RegisterScene(Name, Build, Pictures);
 
     private static void Build(global::Vellin.Platform.Core.Scene scene)
     {

@@ -27,7 +27,13 @@ public static class GachaSceneData
     /// <summary>Object layer of the effect, drawn by the effect camera only.</summary>
     public const int EffectLayer = 20;
 
-    public static void Register() => SceneManager.RegisterScene(SceneName.Gacha, Build);
+    /// <summary>The pictures the build and the first frame load, decoded on workers as the change to the scene begins.</summary>
+    public static readonly string[] Pictures =
+    {
+        "sprites/story/garden", "sprites/ui/tobble/normal", "sprites/ui/common/tap_arrow", "sprites/ui/tobble/sad",
+    };
+
+    public static void Register() => SceneManager.RegisterScene(SceneName.Gacha, Build, Pictures);
 
     private static void Build(global::Vellin.Platform.Core.Scene scene)
     {

@@ -11,7 +11,18 @@ public static class WorkSceneData
 {
     public const string Name = "Work";
 
-    public static void Register() => SceneManager.RegisterScene(Name, Build);
+    /// <summary>The pictures the build and the first frame load, decoded on workers as the change to the scene begins.</summary>
+    public static readonly string[] Pictures =
+    {
+        "sprites/ui/common/cell_empty", "sprites/ui/common/new_mark", "sprites/ui/balloon/layer1_rank1",
+        "sprites/ui/balloon/layer2_rank1", "sprites/ui/balloon/layer3_rank1", "sprites/ui/balloon/layer1_rank2",
+        "sprites/ui/balloon/layer2_rank2", "sprites/ui/balloon/layer3_rank2", "sprites/ui/balloon/layer1_rank3",
+        "sprites/ui/balloon/layer2_rank3", "sprites/ui/balloon/layer3_rank3", "sprites/ui/balloon/layer1_rank4",
+        "sprites/ui/balloon/layer2_rank4", "sprites/ui/balloon/layer3_rank4", "sprites/ui/balloon/layer1_rank5",
+        "sprites/ui/balloon/layer2_rank5", "sprites/ui/balloon/layer3_rank5", "sprites/ui/common/sparkle",
+    };
+
+    public static void Register() => SceneManager.RegisterScene(Name, Build, Pictures);
 
     private static void Build(global::Vellin.Platform.Core.Scene scene)
     {

@@ -342,7 +342,10 @@ public class UIManager : SingletonMonoBehaviour<UIManager>
 
     public static void LoadScene(string sceneName, bool isAdding, float delay, bool animation, Action? onComplete)
     {
-        if (Instance is { } m) m.StartCoroutine(m._LoadScene(sceneName, isAdding, delay, animation, onComplete));
+        if (Instance is not { } m) return;
+        // The pictures decode on workers while the screen fades out.
+        SceneManager.PrefetchScene(sceneName);
+        m.StartCoroutine(m._LoadScene(sceneName, isAdding, delay, animation, onComplete));
     }
 
     /// <summary>Unloads the active scene; <paramref name="sceneName"/> is not used.</summary>

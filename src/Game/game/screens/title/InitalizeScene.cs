@@ -46,6 +46,25 @@ public class InitalizeScene : BaseScene
         if (manager != null) DontDestroyOnLoad(manager.gameObject);
         else Log.Error("InitalizeScene: the title scene holds no game manager; the record will not be saved on quit.");
         SystemManager.InitHandler += Initialize;
+        // The settings store's first save comes on home's first frame; its serializer is made ready here.
+        Task.Run(PrepareSettingsSave);
+    }
+
+    private static void PrepareSettingsSave()
+    {
+        try
+        {
+            // A model of its own, never the live one: only the serializer's caches are shared.
+            var model = new XPlayerPrefsSaveModel();
+            model.intPool["warm"] = new XPlayerPrefsSaveModel.UInteger("warm", 1);
+            model.strPool["warm"] = new XPlayerPrefsSaveModel.UString("warm", "");
+            model.floatPool["warm"] = new XPlayerPrefsSaveModel.UFloat("warm", 1f);
+            FrameworkUtils.JsonSerialize(model);
+        }
+        catch (Exception)
+        {
+            // Only a head start: the real save reports its own failures.
+        }
     }
 
     protected override void OnDestroy() => SystemManager.InitHandler -= Initialize;
