@@ -32,6 +32,8 @@ internal static class ScreenFrames
 
     private const int Width = 640, Height = 1136;
     private const int Settle = 150, Pairs = 400;
+    // The title starts the game by itself 5.5 s in: it is measured before that.
+    private const int TitleSettle = 60, TitlePairs = 200;
 
     public static int Run(string[] args)
     {
@@ -75,7 +77,8 @@ internal static class ScreenFrames
         int n = 0;
         void Step() { if (home != null) HomeBench.Animate(home, n++); frame(); }
         Open(screen, engine, ref home, Step);
-        for (int i = 0; i < Settle; i++) Step();
+        int settle = screen == "Title" ? TitleSettle : Settle, pairs = screen == "Title" ? TitlePairs : Pairs;
+        for (int i = 0; i < settle; i++) Step();
 
         // One frame recorded for the bare loop and for counting older renderers.
         var recording = new RecordingRenderer(Width, Height, renderer.Fonts);
@@ -99,12 +102,12 @@ internal static class ScreenFrames
         double oldPixels = Width * (double)Height * 3 + recording.Calls.Sum(Area);
 
         var shaded = typeof(MonoGameRenderer).GetProperty("ShadedPixels");
-        var engineTimes = new double[Pairs];
-        var bareTimes = new double[Pairs];
+        var engineTimes = new double[pairs];
+        var bareTimes = new double[pairs];
         double pixels = 0;
         long bytes = 0;
         var sw = new Stopwatch();
-        for (int i = 0; i < Pairs; i++)
+        for (int i = 0; i < pairs; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
@@ -118,8 +121,8 @@ internal static class ScreenFrames
         }
         double e50 = Percentile(engineTimes, 0.5), e99 = Percentile(engineTimes, 0.99);
         double b50 = Percentile(bareTimes, 0.5), b99 = Percentile(bareTimes, 0.99);
-        double perFrame = pixels / Pairs;
-        Console.WriteLine($"| {screen,-8} | {perFrame,14:N0} | {perFrame / (Width * Height),7:F2} | {e50,8:F2}ms | {e99,8:F2}ms | {b50,6:F2}ms | {b99,6:F2}ms | {e99 / b99,8:F2}× | {bytes / Pairs,9:N0} |");
+        double perFrame = pixels / pairs;
+        Console.WriteLine($"| {screen,-8} | {perFrame,14:N0} | {perFrame / (Width * Height),7:F2} | {e50,8:F2}ms | {e99,8:F2}ms | {b50,6:F2}ms | {b99,6:F2}ms | {e99 / b99,8:F2}× | {bytes / pairs,9:N0} |");
         Console.Out.Flush();
         // The device and the engine go with the process.
         Environment.Exit(0);

@@ -39,6 +39,9 @@ public class AdShotTests
     private const string BannerBrand = "DeviceAd-Banner/Strip/Inner/Brand";
     private const string StripShown = "[DeviceStrip] 100 px below the game";
 
+    /// <summary>The partner games' list: an item shows once its picture has arrived.</summary>
+    private const string RecommendedItems = "NBWebviewInformation/WebviewPanel_portrait(Clone)/WebviewCanvas/Scaler/WebViewPanel/List/Viewport/ItemContents/*";
+
     /// <summary>Serves the web-ad list and two pictures of partner games on 127.0.0.1.</summary>
     private sealed class ListServer : IDisposable
     {
@@ -107,7 +110,7 @@ public class AdShotTests
             "tap-at 570 130", "wait 1",
             "tap ads/Canvas/Menu/Video", "wait-for DeviceAd-Video", "wait 3", "shot video.png",
             "tap-at 560 62", "wait 1",
-            "tap ads/Canvas/Menu/Recommended", "wait 2.5", "shot recommended.png",
+            "tap ads/Canvas/Menu/Recommended", "wait-for " + RecommendedItems, "wait 2.5", "shot recommended.png",
             "quit");
         using var run = new GameRun();
         run.Environment["VELLIN_AD_SERVICE_URL"] = server.BaseUrl;

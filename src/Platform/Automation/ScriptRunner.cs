@@ -96,7 +96,7 @@ public sealed class ScriptRunner : IEngineSystem
         if (now < _waitUntil) return;
         if (_waitFor != null)
         {
-            if (engine.Scenes.FindObject(_waitFor.Argument, includeInactive: true) is not { activeInHierarchy: true })
+            if (!IsActive(engine, _waitFor.Argument))
             {
                 if (System.Diagnostics.Stopwatch.GetTimestamp() < _waitForDeadline) return;
                 var late = _waitFor;
@@ -186,7 +186,7 @@ public sealed class ScriptRunner : IEngineSystem
                 return false;
             }
             case ScriptCommandKind.WaitFor:
-                if (engine.Scenes.FindObject(c.Argument, includeInactive: true) is { activeInHierarchy: true }) return false;
+                if (IsActive(engine, c.Argument)) return false;
                 _waitFor = c;
                 _waitForDeadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(c.Seconds * System.Diagnostics.Stopwatch.Frequency);
                 return true;
@@ -259,6 +259,18 @@ public sealed class ScriptRunner : IEngineSystem
         if (cam == null) throw Failed(c, $"'{c.Argument}' is not a UI object and there is no camera to place it on screen");
         var s = cam.WorldToScreenPoint(go.transform.position);
         return new Vector2(s.X, s.Y);
+    }
+
+    // "PATH/*" asks for any active child of PATH (children named after what they hold, such as links).
+    private static bool IsActive(Engine engine, string path)
+    {
+        if (!path.EndsWith("/*", StringComparison.Ordinal))
+            return engine.Scenes.FindObject(path, includeInactive: true) is { activeInHierarchy: true };
+        if (engine.Scenes.FindObject(path[..^2], includeInactive: true) is not { activeInHierarchy: true } parent) return false;
+        var t = parent.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).gameObject.activeInHierarchy) return true;
+        return false;
     }
 
     private static GameObject FindAny(Engine engine, ScriptCommand c) =>

@@ -135,6 +135,12 @@ public sealed class ScriptRunnerTests : EngineFixture
         Assert.True(runner.Finished);
         Assert.Equal(0, runner.ExitCode);
 
+        // "/*": any child active.
+        var child = Start("wait-for Home/Canvas/*");
+        Frames(2);
+        Assert.True(child.Finished);
+        Assert.Equal(0, child.ExitCode);
+
         var late = Start("wait-for Canvas/Nowhere 0.2");
         for (int i = 0; i < 1000 && !late.Finished; i++)
         {
