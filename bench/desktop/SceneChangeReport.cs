@@ -47,6 +47,10 @@ internal static class SceneChangeReport
         using var renderer = bare.NewRenderer();
         engine.Renderer = renderer;
         engine.ScreenCapture = renderer;
+        // As the desktop host draws: into a window of the design size, only frames that changed.
+        renderer.DrawsToWindow = true;
+        using var window = new Microsoft.Xna.Framework.Graphics.RenderTarget2D(bare.Device, 640, 1136);
+        var layout = Vellin.Platform.Rendering.Letterbox.Fit(640, 1136, 640, 1136);
 
         FrameCost Frame()
         {
@@ -55,7 +59,8 @@ internal static class SceneChangeReport
             renderer.BeginFrame();
             engine.RunFrame(HomeBench.Dt);
             renderer.EndFrame();
-            bare.Sync(renderer.Screen);
+            if (!renderer.FrameUnchanged) renderer.PresentInto(window, 640, 1136, layout, null);
+            bare.Sync(window);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             return new FrameCost(ms, GC.GetAllocatedBytesForCurrentThread() - before);
         }
