@@ -11,11 +11,12 @@
 # "--frames [SCREEN…]" instead runs every game screen's pixels a frame and frame times beside a bare
 # loop (bench/desktop/ScreenFrames.cs) on both sides.
 # Results: one summary table per side and round on standard output; BenchmarkDotNet's own files under
-# $TMPDIR/vellin-before-after/.
+# $TMPDIR/vellin-before-after/. With the arguments "startup [ROUNDS]" the older commit's game joins the
+# start-up rounds of bench/Startup/StartupPairs instead (one run, both games alternating).
 set -euo pipefail
 
 if [ $# -lt 1 ]; then
-  sed -n '2,12p' "$0" | sed 's/^# \{0,1\}//'
+  sed -n '2,13p' "$0" | sed 's/^# \{0,1\}//'
   exit 2
 fi
 commit=$1; shift
@@ -42,6 +43,8 @@ cp "$repo/bench/Program.cs" "$repo/bench/Vellin.Bench.csproj" "$old/bench/"
 # The cold start is left out: it reads the first-frame marker, which older games do not print
 # (ColdStartBenchmarks times another build through VELLIN_BENCH_GAME instead).
 cp -r "$repo/bench/Collections" "$repo/bench/BareWindow" "$old/bench/"
+mkdir -p "$old/bench/Startup"
+cp "$repo/bench/Startup/StartupPairs.cs" "$old/bench/Startup/"
 for f in BareMonoGame ScreensVersusMonoGameBenchmarks TypingScreen TypingMemoryBenchmarks ScreenFrames; do
   cp "$repo/bench/desktop/$f.cs" "$old/bench/desktop/"
 done
@@ -56,6 +59,11 @@ for side in "$old" "$repo"; do
   dotnet build -c Release "$side/bench/Vellin.Bench.csproj" -nologo -v q >"$work/build.log" 2>&1 \
     || { grep -E ' error ' "$work/build.log" | sort -u | head -20; echo "the build of $side failed"; exit 1; }
 done
+
+if [ "${args[0]}" = startup ]; then
+  (cd "$repo" && dotnet bench/bin/Release/net10.0/Vellin.Bench.dll "${args[@]}" --before "$old/src/Vellin/bin/Release/net10.0/Vellin.dll")
+  exit
+fi
 
 for round in $(seq 1 "$rounds"); do
   for side in before after; do

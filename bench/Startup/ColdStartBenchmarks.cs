@@ -47,6 +47,10 @@ public class ColdStartBenchmarks
     [Benchmark(Baseline = true, Description = "bare MonoGame window, first frame")]
     public void BareWindow() => StartToFirstFrame(PathOf("BareWindowPath"), "--headless");
 
+    [Benchmark(Description = "bare MonoGame window with the font and a line of text, first frame")]
+    public void BareWindowWithText() => StartToFirstFrame(PathOf("BareWindowPath"), "--headless", "--text",
+        Path.Combine(Path.GetDirectoryName(PathOf("VellinPath"))!, "Fonts", "NotoSansSC-Regular.ttf"));
+
     [Benchmark(Description = "Vellin, title drawn (first frame)")]
     public void TitleDrawn() => StartToFirstFrame(PathOf("VellinPath"), "--headless", "--data", FreshData(), "--frames", "1");
 

@@ -972,10 +972,14 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
     private GpuTexture NewGpuCopy(EngineTexture texture)
     {
         var gpu = new XnaTexture(_device, texture.width, texture.height, false, SurfaceFormat.Color);
-        gpu.SetData(texture.Pixels);
+        var pixels = texture.Pixels;
+        gpu.SetData(pixels);
         ForgetBoundTexture();
         _uploaded.Add((new WeakReference<EngineTexture>(texture), gpu));
-        return new GpuTexture(gpu, texture.Version, isTarget: false) { Opaque = IsOpaque(texture.Pixels) };
+        var copy = new GpuTexture(gpu, texture.Version, isTarget: false) { Opaque = IsOpaque(pixels) };
+        // A picture that can be read again from its file need not keep its pixels in memory too.
+        texture.OnUploaded();
+        return copy;
     }
 
     // A copy of an atlased picture for the rare draw that samples past its edges.
@@ -1064,6 +1068,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         texture.TakeChange();
         var entry = new AtlasEntry(page, slot, texture.width, texture.height, texture.Version);
         UploadSlot(entry, texture, 0, 0, entry.Width, entry.Height);
+        texture.OnUploaded();
         texture.Native = entry;
         _atlased.Add((new WeakReference<EngineTexture>(texture), entry));
         return entry;

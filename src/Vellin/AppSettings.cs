@@ -58,9 +58,17 @@ internal sealed class AppSettings
         }
         try
         {
-            CheckShape(text, path);
-            var settings = JsonSerializer.Deserialize(text, AppSettingsJson.Default.AppSettings)
-                           ?? throw new InvalidDataException($"{path} holds no settings (null).");
+            // Read from the document by hand: the serializer's set-up would cost the start-up tens of
+            // milliseconds on the main thread for a dozen values.
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException($"{path} must hold a JSON object, not {root.ValueKind}.");
+            var settings = Read(root, path);
             settings.CheckValues(path);
             return settings;
         }
@@ -70,23 +78,85 @@ internal sealed class AppSettings
         }
     }
 
-    // The serializer would take a null section as a missing object and fail much later.
-    private static void CheckShape(string text, string path)
+    // Names match without regard to case and unknown ones are skipped; a later duplicate wins, a section
+    // given twice is the later one whole. Sections that must be objects are checked before any is read.
+    private static AppSettings Read(JsonElement root, string path)
     {
-        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions
+        foreach (var property in root.EnumerateObject())
         {
-            CommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-        });
-        if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException($"{path} must hold a JSON object, not {doc.RootElement.ValueKind}.");
-        foreach (var property in doc.RootElement.EnumerateObject())
-        {
-            var section = Array.Find(Sections, s => string.Equals(s, property.Name, StringComparison.OrdinalIgnoreCase));
+            var section = Array.Find(Sections, s => Is(property, s));
             if (section != null && property.Value.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException($"{path}: the section '{section}' must be an object, not {property.Value.ValueKind}.");
         }
+        var settings = new AppSettings();
+        foreach (var p in root.EnumerateObject())
+        {
+            if (Is(p, "productName")) settings.ProductName = Text(p, "productName", path)!;
+            else if (Is(p, "windowTitle")) settings.WindowTitle = Text(p, "windowTitle", path)!;
+            else if (Is(p, "version")) settings.Version = Text(p, "version", path)!;
+            else if (Is(p, "identifier")) settings.Identifier = Text(p, "identifier", path)!;
+            else if (Is(p, "platform")) settings.Platform = Text(p, "platform", path)!;
+            else if (Is(p, "web"))
+            {
+                var web = settings.Web = new WebSettings();
+                foreach (var w in p.Value.EnumerateObject())
+                {
+                    if (Is(w, "adServiceUrl")) web.AdServiceUrl = Text(w, "web.adServiceUrl", path)!;
+                    else if (Is(w, "supportUrl")) web.SupportUrl = Text(w, "web.supportUrl", path)!;
+                    else if (Is(w, "storeUrl")) web.StoreUrl = Text(w, "web.storeUrl", path)!;
+                }
+            }
+            else if (Is(p, "saveFile"))
+            {
+                var save = settings.SaveFile = new SaveFileSection();
+                foreach (var f in p.Value.EnumerateObject())
+                {
+                    if (Is(f, "key")) save.Key = Text(f, "saveFile.key", path)!;
+                    else if (Is(f, "iv")) save.IV = Text(f, "saveFile.iv", path)!;
+                }
+            }
+            else if (Is(p, "ads"))
+            {
+                var ads = settings.Ads = new AdsSection();
+                foreach (var a in p.Value.EnumerateObject())
+                {
+                    if (Is(a, "loadDelaySeconds")) ads.LoadDelaySeconds = Number(a, "ads.loadDelaySeconds", path);
+                    else if (Is(a, "videoLengthSeconds")) ads.VideoLengthSeconds = Number(a, "ads.videoLengthSeconds", path);
+                    else if (Is(a, "noFill"))
+                        ads.NoFill = a.Value.ValueKind switch
+                        {
+                            JsonValueKind.True => true,
+                            JsonValueKind.False => false,
+                            var kind => throw NotValid(path, "ads.noFill", "true or false", kind),
+                        };
+                }
+            }
+            else if (Is(p, "content"))
+            {
+                var content = settings.Content = new Dictionary<string, string>();
+                foreach (var c in p.Value.EnumerateObject()) content[c.Name] = Text(c, "content." + c.Name, path)!;
+            }
+        }
+        return settings;
     }
+
+    private static bool Is(JsonProperty property, string name) => string.Equals(property.Name, name, StringComparison.OrdinalIgnoreCase);
+
+    // A null stays null here; the value checks name the setting that must be a text.
+    private static string? Text(JsonProperty property, string name, string path) => property.Value.ValueKind switch
+    {
+        JsonValueKind.String => property.Value.GetString(),
+        JsonValueKind.Null => null,
+        var kind => throw NotValid(path, name, "a text", kind),
+    };
+
+    private static double Number(JsonProperty property, string name, string path) =>
+        property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetDouble(out var value)
+            ? value
+            : throw NotValid(path, name, "a number", property.Value.ValueKind);
+
+    private static InvalidDataException NotValid(string path, string name, string what, JsonValueKind kind) =>
+        new($"{path} is not valid settings: '{(name.Length <= 80 ? name : name[..80] + "…")}' must be {what}, not {kind}.");
 
     private void CheckValues(string path)
     {

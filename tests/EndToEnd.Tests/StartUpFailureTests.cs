@@ -33,6 +33,10 @@ public class StartUpFailureTests
     [InlineData("{\"version\": 3}", "is not valid settings")]
     [InlineData("null", "must hold a JSON object")]
     [InlineData("{\"web\": ", "is not valid settings")]
+    [InlineData("{\"ads\": {\"noFill\": \"yes\"}}", "'ads.noFill' must be true or false")]
+    [InlineData("{\"content\": {\"TextADs.URL.iOS\": 5}}", "'content.TextADs.URL.iOS' must be a text")]
+    [InlineData("{\"PLATFORM\": \"amiga\", \"Ads\": {\"LOADDELAYSECONDS\": 0}}", "'platform' is android, ios or editor")]
+    [InlineData("{\"ads\": {\"videoLengthSeconds\": 20}, \"ads\": {\"loadDelaySeconds\": null}}", "'ads.loadDelaySeconds' must be a number")]
     public void ABrokenSettingsFileExitsWithTwoNamingTheFileAndTheFault(string settings, string says)
     {
         using var run = new GameRun { Settings = settings }.Run("--frames", "1");

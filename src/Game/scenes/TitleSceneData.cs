@@ -20,7 +20,11 @@ public static class TitleSceneData
     /// <summary>The title picture, decoded ahead while the window opens.</summary>
     public const string ArtPath = "sprites/ui/title/title";
 
-    public static void Register() => SceneManager.RegisterScene(SceneName.Initialize, Build, ArtPath);
+    // The tap hint's plate and the privacy button, also on the first frame and decoded ahead with it.
+    private const string HintPlatePath = "sprites/ui/frame/name_plate";
+    private const string PrivacyButtonPath = "sprites/ui/dialog/btn_plain";
+
+    public static void Register() => SceneManager.RegisterScene(SceneName.Initialize, Build, ArtPath, HintPlatePath, PrivacyButtonPath);
 
     private static void Build(global::Vellin.Platform.Core.Scene scene)
     {
@@ -49,7 +53,7 @@ public static class TitleSceneData
         hint.anchorMin = hint.anchorMax = new Vector2(0.5f, 0f);
         hint.anchoredPosition = new Vector2(0, 66);
         hint.sizeDelta = new Vector2(330, 68);
-        var plate = Picture(hint, "sprites/ui/frame/name_plate");
+        var plate = Picture(hint, HintPlatePath);
         plate.raycastTarget = false;
         var label = Label(Stretch(Node(hint, "Text")), TapHintText, 32, Cream, TextAnchor.MiddleCenter, bold: true);
         label.rectTransform!.offsetMin = new Vector2(0, 4);
@@ -82,7 +86,7 @@ public static class TitleSceneData
         rt.pivot = new Vector2(1f, 1f);
         rt.anchoredPosition = new Vector2(-18, -18);
         rt.sizeDelta = new Vector2(150, 56);
-        var button = ArtButton(rt, "sprites/ui/dialog/btn_plain", PrivacyText, Ink, out var label, 22);
+        var button = ArtButton(rt, PrivacyButtonPath, PrivacyText, Ink, out var label, 22);
         label.rectTransform!.offsetMin = new Vector2(8, 6);
         label.rectTransform.offsetMax = new Vector2(-8, -2);
         button.onClick.AddListener(screen.ShowPrivacy);

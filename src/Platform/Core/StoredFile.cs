@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 
 namespace Vellin.Platform.Core;
 
@@ -72,6 +71,18 @@ public static class StoredFile
         }
     }
 
+    // "NAME.tmpN" with N one or more digits, as AtomicFile names them. Checked by hand: every start
+    // removes leftovers, and a regular expression would bring its whole engine into the start-up.
+    private static bool IsTemporaryOf(string file, string name)
+    {
+        const string Tmp = ".tmp";
+        if (file.Length <= name.Length + Tmp.Length || !file.StartsWith(name, StringComparison.Ordinal)
+            || string.CompareOrdinal(file, name.Length, Tmp, 0, Tmp.Length) != 0) return false;
+        foreach (var c in file.AsSpan(name.Length + Tmp.Length))
+            if (!char.IsAsciiDigit(c)) return false;
+        return true;
+    }
+
     /// <summary>Removes the temporary files an interrupted atomic write of <paramref name="path"/> left behind.</summary>
     public static void RemoveTemporaries(string path)
     {
@@ -80,10 +91,9 @@ public static class StoredFile
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return;
             var name = Path.GetFileName(path);
-            var pattern = new Regex("^" + Regex.Escape(name) + @"\.tmp\d+$", RegexOptions.CultureInvariant);
             foreach (var file in Directory.EnumerateFiles(dir, name + ".tmp*"))
             {
-                if (!pattern.IsMatch(Path.GetFileName(file))) continue;
+                if (!IsTemporaryOf(Path.GetFileName(file), name)) continue;
                 try { File.Delete(file); }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {

@@ -108,7 +108,11 @@ internal sealed class ResourceSystem
             lock (_gate) _prefetched.Remove(key, out early);
             // A failed early decode throws here, as the load itself would have.
             var image = early != null ? early.GetAwaiter().GetResult() : DecodeImage(key);
-            return image is var (w, h, pixels) ? new Texture2D(w, h, pixels) { name = Path.GetFileName(key) } : null;
+            if (image is not var (w, h, pixels)) return null;
+            var texture = new Texture2D(w, h, pixels) { name = Path.GetFileName(key) };
+            // The file is still there to decode from, so the pixels need not stay once they are on the GPU.
+            texture.SetPixelSource(() => DecodeImage(key)?.Pixels);
+            return texture;
         }
         if (type == typeof(AudioClip))
         {

@@ -4,11 +4,15 @@ namespace Vellin.Platform.Resources;
 
 /// <summary>
 /// An RGBA8 image (row 0 is the top row). The backend uploads it when <see cref="Version"/> changes;
-/// <see cref="Native"/> is the backend's own handle for it.
+/// <see cref="Native"/> is the backend's own handle for it. A picture that can be decoded again from
+/// its file (<see cref="SetPixelSource"/>) drops its pixels once the backend has them
+/// (<see cref="OnUploaded"/>) and decodes them again only if something reads them later.
 /// </summary>
 public class Texture2D : EngineObject
 {
-    private byte[] _pixels;
+    // Null while released: the picture's source makes it again on the next read.
+    private byte[]? _pixels;
+    private Func<byte[]?>? _source;
 
     public Texture2D(int width, int height)
     {
@@ -35,7 +39,51 @@ public class Texture2D : EngineObject
     public bool smooth { get; set; } = true;
 
     /// <summary>Raw RGBA bytes; call <see cref="Apply"/> after changing them.</summary>
-    public byte[] Pixels => _pixels;
+    public byte[] Pixels => _pixels ??= DecodeAgain();
+
+    /// <summary>
+    /// Whether the backend may release the pixels after uploading them: the texture holds a picture
+    /// that can be decoded again from its source, unchanged since.
+    /// </summary>
+    public bool ReleasePixelsAfterUpload => _source != null;
+
+    /// <summary>Whether the pixels are released (only the backend's copy is there until they are read again).</summary>
+    public bool PixelsReleased => _pixels == null;
+
+    /// <summary>
+    /// Names where the pixels come from again (a decode of the picture's file), so they need not be
+    /// kept once uploaded. The source must give the same pixels as now; any change to the pixels
+    /// (<see cref="Apply"/> and the setters) forgets it, since the texture then is no longer the file's.
+    /// </summary>
+    public void SetPixelSource(Func<byte[]?> decodeAgain) => _source = decodeAgain;
+
+    /// <summary>
+    /// For the backend, after it uploaded the pixels: releases them when
+    /// <see cref="ReleasePixelsAfterUpload"/> is set. Nothing happens otherwise.
+    /// </summary>
+    public void OnUploaded()
+    {
+        if (_source != null) _pixels = null;
+    }
+
+    private byte[] DecodeAgain()
+    {
+        string fault;
+        try
+        {
+            var again = _source?.Invoke();
+            if (again != null && again.Length == width * height * 4) return again;
+            fault = again == null ? "its file is gone" : "its file now holds another size";
+        }
+        catch (Exception ex)
+        {
+            fault = ex.Message;
+        }
+        // A transparent image of the same size, and no further tries.
+        Log.Error($"The picture '{name}' could not be decoded again ({fault}); it is left transparent.");
+        _source = null;
+        return new byte[width * height * 4];
+    }
 
     public int Version { get; private set; } = 1;
 
@@ -57,6 +105,7 @@ public class Texture2D : EngineObject
 
     public void Apply()
     {
+        _source = null;
         Version++;
         _changedWhole = true;
     }
@@ -67,6 +116,7 @@ public class Texture2D : EngineObject
     /// </summary>
     public void ApplyAdded(int x, int y, int w, int h)
     {
+        _source = null;
         Version++;
         if (_changedWhole || w <= 0 || h <= 0) return;
         if (_addedX1 <= _addedX0)
@@ -93,33 +143,40 @@ public class Texture2D : EngineObject
 
     public Color32 GetPixel32(int x, int y)
     {
+        var px = Pixels;
         int i = (y * width + x) * 4;
-        return new Color32(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+        return new Color32(px[i], px[i + 1], px[i + 2], px[i + 3]);
     }
 
     public void SetPixel32(int x, int y, Color32 c)
     {
+        var px = Pixels;
+        _source = null;
         int i = (y * width + x) * 4;
-        _pixels[i] = c.r;
-        _pixels[i + 1] = c.g;
-        _pixels[i + 2] = c.b;
-        _pixels[i + 3] = c.a;
+        px[i] = c.r;
+        px[i + 1] = c.g;
+        px[i + 2] = c.b;
+        px[i + 3] = c.a;
     }
 
     public void Fill(Color32 c)
     {
-        for (int i = 0; i < _pixels.Length; i += 4)
+        // Every pixel is overwritten, so released ones need no decode first.
+        _source = null;
+        var px = _pixels ??= new byte[width * height * 4];
+        for (int i = 0; i < px.Length; i += 4)
         {
-            _pixels[i] = c.r;
-            _pixels[i + 1] = c.g;
-            _pixels[i + 2] = c.b;
-            _pixels[i + 3] = c.a;
+            px[i] = c.r;
+            px[i + 1] = c.g;
+            px[i + 2] = c.b;
+            px[i + 3] = c.a;
         }
         Apply();
     }
 
     public void Resize(int newWidth, int newHeight)
     {
+        _source = null;
         width = newWidth;
         height = newHeight;
         _pixels = new byte[newWidth * newHeight * 4];
@@ -130,6 +187,7 @@ public class Texture2D : EngineObject
     public void SetPixels(byte[] rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        _source = null;
         _pixels = rgba;
         Apply();
     }

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Vellin.Platform.Core;
 
 namespace com.lunder.nimbals.aggregation;
@@ -6,7 +5,8 @@ namespace com.lunder.nimbals.aggregation;
 /// <summary>The receiver objects of the aggregation SDK and the splitting of its handler messages.</summary>
 internal static class AggregationReceiver
 {
-    private static readonly Regex Separator = new("<&&>", RegexOptions.IgnoreCase, TimeSpan.FromSeconds(1));
+    // A plain text split: the receivers are made at start-up, and a regular expression here would load its engine then.
+    private const string Separator = "<&&>";
 
     /// <summary>Makes the persistent receiver object with the component, unless a live one exists.</summary>
     public static void Ensure<T>(ref T? instance, string objectName) where T : Component
@@ -18,7 +18,7 @@ internal static class AggregationReceiver
     }
 
     /// <summary>The message's arguments joined by "&lt;&amp;&amp;&gt;"; null (with a warning) when it has fewer than needed.</summary>
-    public static string[]? Split(string handler, string message, int needed) => Check(handler, Separator.Split(message ?? ""), needed);
+    public static string[]? Split(string handler, string message, int needed) => Check(handler, (message ?? "").Split(Separator), needed);
 
     /// <summary>The message's arguments joined by ","; null (with a warning) when it has fewer than needed.</summary>
     public static string[]? SplitComma(string handler, string message, int needed) => Check(handler, (message ?? "").Split(','), needed);

@@ -21,7 +21,7 @@ public class WriterLeftoversTests
             {
                 "scenario_system.json", "engineprefs.json", "analytics.jsonl", "install-id", "datas/screencapture.jpg",
                 "engineprefs.json.tmp", "engineprefs.json.tmpx", "analytics.jsonl.tmp3.bak", "notes.txt.tmp1",
-                "screencapture.jpg.tmp2",
+                "screencapture.jpg.tmp2", "install-id.tmp4a", "install-id.tmp٣", "install-idXtmp5",
             };
             foreach (var name in leftovers.Concat(kept)) File.WriteAllText(Path.Combine(dir, name), "x");
 
