@@ -37,21 +37,17 @@ internal sealed class FrameRecord
         return ref c;
     }
 
-    public int AddVertices(ReadOnlySpan<Vertex2D> vertices)
-    {
-        if (VertexCount + vertices.Length > Vertices.Length) Array.Resize(ref Vertices, Math.Max(VertexCount + vertices.Length, Vertices.Length * 2));
-        int first = VertexCount;
-        vertices.CopyTo(Vertices.AsSpan(first));
-        VertexCount += vertices.Length;
-        return first;
-    }
+    public int AddVertices(ReadOnlySpan<Vertex2D> vertices) => Append(ref Vertices, ref VertexCount, vertices);
 
-    public int AddIndices(ReadOnlySpan<int> indices)
+    public int AddIndices(ReadOnlySpan<int> indices) => Append(ref Indices, ref IndexCount, indices);
+
+    // Copies items to the end of a growing array and gives where they begin.
+    private static int Append<T>(ref T[] array, ref int count, ReadOnlySpan<T> items)
     {
-        if (IndexCount + indices.Length > Indices.Length) Array.Resize(ref Indices, Math.Max(IndexCount + indices.Length, Indices.Length * 2));
-        int first = IndexCount;
-        indices.CopyTo(Indices.AsSpan(first));
-        IndexCount += indices.Length;
+        if (count + items.Length > array.Length) Array.Resize(ref array, Math.Max(count + items.Length, array.Length * 2));
+        int first = count;
+        items.CopyTo(array.AsSpan(first));
+        count += items.Length;
         return first;
     }
 
