@@ -229,4 +229,33 @@ public class MonoGameRendererTests(OffscreenDevice device)
             Assert.Equal(r.CaptureWindow(100, 200, lb, null)!.Pixels, shown);
         }
     }
+
+    [Fact]
+    public void Drawing_a_frame_into_the_window_allocates_nothing_once_warm()
+    {
+        using var r = NewRenderer();
+        r.DrawsToWindow = true;
+        var backdrop = Solid(300, 300, 30, 60, 90);
+        var red = Solid(300, 300, 255, 0, 0);
+        var lb = Letterbox.Fit(W, H, 100, 200);
+        using var surface = new RenderTarget2D(device.Device, 100, 200);
+        var backdropQuad = Rect(0, 0, W, H);
+        var square = Rect(0, 35, 4, 4);
+        void Frame(int n)
+        {
+            // Still frames, frames with a part moved, and frames moved all over.
+            float dx = n % 3 == 0 ? 0 : n % 3;
+            for (int i = 0; i < 4; i++) square[i].Position.X = dx + (i is 1 or 2 ? 4 : 0);
+            r.BeginFrame();
+            r.Clear(Color.black);
+            r.DrawTriangles(backdrop, backdropQuad, Quad);
+            r.DrawTriangles(red, square, Quad);
+            r.EndFrame();
+            if (!r.FrameUnchanged) r.PresentInto(surface, 100, 200, lb, null);
+        }
+        for (int i = 0; i < 20; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
