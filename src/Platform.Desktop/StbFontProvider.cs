@@ -31,15 +31,32 @@ public sealed unsafe class StbFontProvider : IFontProvider
         _atlas.Cleared += _glyphs.Clear;
     }
 
+    // Far above any font the game ships; a larger file is refused rather than read whole.
+    private const long MaxFontBytes = 256L << 20;
+
     /// <summary>Loads a .ttf or .otf file; throws with the reason when it cannot be used.</summary>
     public static StbFontProvider Load(string path)
     {
-        var data = File.ReadAllBytes(path);
-        int offset;
-        fixed (byte* p = data) offset = StbTrueType.stbtt_GetFontOffsetForIndex(p, 0);
-        var font = offset < 0 ? null : StbTrueType.CreateFont(data, offset);
-        if (font == null) throw new InvalidDataException($"'{path}' is not a TrueType font this build can read.");
-        return new StbFontProvider(font);
+        // Read straight into the native memory the rasteriser reads from: the font is never held twice.
+        // It stays for the process, as fonts do.
+        using var file = File.OpenRead(path);
+        long length = file.Length;
+        if (length is <= 0 or > MaxFontBytes) throw new InvalidDataException($"'{path}' is not a TrueType font this build can read.");
+        var data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)length);
+        try
+        {
+            file.ReadExactly(new Span<byte>(data, (int)length));
+            int offset = StbTrueType.stbtt_GetFontOffsetForIndex(data, 0);
+            var font = new StbTrueType.stbtt_fontinfo();
+            if (offset < 0 || StbTrueType.stbtt_InitFont(font, data, offset) == 0)
+                throw new InvalidDataException($"'{path}' is not a TrueType font this build can read.");
+            return new StbFontProvider(font);
+        }
+        catch
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(data);
+            throw;
+        }
     }
 
     public GlyphAtlas Atlas => _atlas;
