@@ -258,4 +258,28 @@ public class MonoGameRendererTests(OffscreenDevice device)
         for (int i = 0; i < 60; i++) Frame(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Partial_frames_in_the_back_buffer_show_the_whole_frame()
+    {
+        using var r = NewRenderer();
+        r.DrawsToWindow = true;
+        var backdrop = Solid(300, 300, 30, 60, 90);
+        var red = Solid(300, 300, 255, 0, 0);
+        int ww = OffscreenDevice.WindowWidth, wh = OffscreenDevice.WindowHeight;
+        // Not the design's aspect: bars above and below.
+        var lb = Letterbox.Fit(W, H, ww, wh - 10);
+        for (int step = 0; step < 4; step++)
+        {
+            r.BeginFrame();
+            r.Clear(Color.black);
+            r.DrawTriangles(backdrop, Rect(0, 0, W, H), Quad);
+            r.DrawTriangles(red, Rect(2 + step * 5, 35, 4, 4), Quad);
+            r.EndFrame();
+            r.PresentInto(null, ww, wh, lb, null);
+            var shown = new byte[ww * wh * 4];
+            device.Device.GetBackBufferData(shown);
+            Assert.Equal(r.CaptureWindow(ww, wh, lb, null)!.Pixels, shown);
+        }
+    }
 }
