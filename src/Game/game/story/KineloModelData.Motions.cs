@@ -9,7 +9,7 @@ public sealed partial class KineloModelData
 {
     public sealed class MotionSetting(MotionInfo motion, MotionPlayType playType)
     {
-        public MotionInfo Motion { get; } = motion;
+        public MotionInfo Motion { get; internal set; } = motion;
         public MotionPlayType PlayType { get; set; } = playType;
         public bool IsEnd { get; set; }
     }
@@ -73,7 +73,17 @@ public sealed partial class KineloModelData
     {
         MainMotionManager.StartMotion(IsInit ? motion.Motion : motion.NoFadeMotion, false);
         CallbackPlaySound?.Invoke(motion.VoiceFile);
-        CurrentMotionSetting = new MotionSetting(motion, playType);
+        // One setting per model, refilled: idle motions restart every few seconds while a page waits.
+        if (CurrentMotionSetting is { } setting)
+        {
+            setting.Motion = motion;
+            setting.PlayType = playType;
+            setting.IsEnd = false;
+        }
+        else
+        {
+            CurrentMotionSetting = new MotionSetting(motion, playType);
+        }
     }
 
     /// <summary>End handling, once a frame before the motions are applied.</summary>

@@ -1,0 +1,57 @@
+using Kiv.Manager;
+using MasterData;
+using Vellin.Game.Tests.game;
+using Vellin.Platform.Core;
+using Vellin.Platform.Rendering;
+using Vellin.Platform.Scenario;
+
+namespace Vellin.Game.Tests.story;
+
+/// <summary>
+/// The story-talk scene over the shipped book, drawn headless: a page that waits for a tap with both
+/// character models idling allocates nothing per frame.
+/// </summary>
+public sealed class StoryPageMemoryTests
+{
+    private static (ManagersHost Managers, ScenarioEngine Engine) Replay(string label)
+    {
+        var m = VellinTalkSceneTests.Managers();
+        m.Host.Engine.Renderer = new RecordingRenderer { Keep = false };
+        GameManager.SaveData = new Kiv.Vellin.VnSaveData { Name = "小铃", ScenarioLevel = 22 };
+        GameManager.LoadScenarioScene(ScenarioLevels.Instance.Rows.Single(r => r._Label == label), true);
+        m.StepUntil(() => EngineObject.FindObjectOfType<VellinTalkScene>() is { IsOpenFinished: true, Engine.IsPlaying: true });
+        return (m, EngineObject.FindObjectOfType<VellinTalkScene>()!.Engine!);
+    }
+
+    /// <summary>Turns pages as a reader does (typed out, then Enter) until the row at <paramref name="place"/> shows.</summary>
+    private static void ReadUntil(ManagersHost m, ScenarioEngine e, string place)
+    {
+        for (int i = 0; i < 200 && e.CurrentPlace != place; i++)
+        {
+            m.StepUntil(() => e.Page.HasPage && !e.Page.IsSendingChars);
+            if (e.CurrentPlace == place) break;
+            m.Host.Engine.Input.Enqueue(InputEvent.KeyDownOf(KeyCode.Return));
+            m.Step();
+            m.Host.Engine.Input.Enqueue(InputEvent.KeyUpOf(KeyCode.Return));
+            m.Step();
+        }
+        Assert.Equal(place, e.CurrentPlace);
+    }
+
+    [Fact]
+    public void A_typed_page_with_both_models_idling_allocates_nothing_per_frame()
+    {
+        var (m, e) = Replay("EP3");
+        using var _ = m;
+        // The maid speaks with the butler beside her: both models breathe, blink and ask for their voices.
+        ReadUntil(m, e, "EP3:27");
+        m.StepUntil(() => !e.Page.IsSendingChars);
+        Assert.Equal(2, EngineObject.FindObjectsOfType<Ovado.KineloObject>().Length);
+        // Past the first restarts of the idle motions, which size the motion queues once.
+        m.Step(300);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m.Step(600);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, after - before);
+    }
+}
