@@ -54,4 +54,24 @@ public sealed class StoryPageMemoryTests
         long after = GC.GetAllocatedBytesForCurrentThread();
         Assert.Equal(0, after - before);
     }
+
+    [Fact]
+    public void A_background_shown_later_in_the_chapter_was_decoded_ahead_and_its_row_decodes_nothing()
+    {
+        using var h = new StoryHost();
+        h.WriteBook(new[] { ("EP1", "*EP1|||||||\n|||||||第一页。\nBg|hall||||||\n|||||||第二页。\n") });
+        var e = h.Boot();
+        e.StartGame("EP1");
+        h.StepUntil(() => e.Page.HasPage && !e.Page.IsSendingChars);
+        h.Engine.Input.Enqueue(InputEvent.KeyDownOf(KeyCode.Return));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // The tap, the frame that reads the picture and the one that shows it with the next page.
+        h.Step(3);
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("第二页。", e.Page.Text);
+        var bg = e.Assets.Find("Story/Texture/Bg/hall.png");
+        Assert.True(bg is { IsLoadEnd: true, IsLoadError: false, Texture: not null });
+        Assert.InRange(spent, 0, bg!.Texture!.Pixels.Length / 8);
+        Assert.Empty(h.Logs.Errors);
+    }
 }
