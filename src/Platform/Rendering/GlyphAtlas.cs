@@ -8,8 +8,8 @@ namespace Vellin.Platform.Rendering;
 /// <see cref="MaxPages"/>; past that every page is emptied and reused (<see cref="Generation"/>
 /// moves on), so text that changes all the time cannot fill the memory. With a white block, every
 /// page keeps an opaque 4 × 4 corner (its <see cref="Texture2D.WhiteTexel"/>) so that flat fills
-/// drawn between texts need no texture of their own. Once the last page is half full the next one is
-/// made and painted on a worker, so the frame that fills a page does not allocate megabytes.
+/// drawn between texts need no texture of their own. The first page, and the next one once the last is
+/// half full, are made and painted on a worker, so the frame that needs a page does not allocate megabytes.
 /// </summary>
 public sealed class GlyphAtlas
 {
@@ -28,6 +28,7 @@ public sealed class GlyphAtlas
         PageSize = pageSize;
         MaxPages = maxPages;
         _whiteBlock = whiteBlock;
+        _nextPage = Task.Run(BlankPixels);
     }
 
     public int PageSize { get; }

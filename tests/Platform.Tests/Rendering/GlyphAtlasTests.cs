@@ -37,12 +37,17 @@ public class GlyphAtlasTests
     }
 
     [Fact]
-    public void AHalfFullLastPageHasTheNextMadeAheadSoTheAddThatOpensItAllocatesNoPage()
+    public void TheFirstPageAndTheNextOfAHalfFullOneAreMadeAheadSoTheAddsThatOpenThemAllocateNoPage()
     {
         var atlas = new GlyphAtlas(256, maxPages: 2, whiteBlock: true);
         var glyph = Enumerable.Repeat((byte)255, 32 * 32).ToArray();
+        Assert.True(SpinWait.SpinUntil(() => atlas.NextPageReady, TimeSpan.FromSeconds(10)));
+        long first = GC.GetAllocatedBytesForCurrentThread();
+        atlas.TryAdd(glyph, 32, 32, out _, out _, out _);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - first, 0, 4096);
+        Assert.Single(atlas.Pages);
         // Four rows (the first beside the white block) reach the middle of the page; nothing is made ahead before.
-        for (int i = 0; i < 31; i++) atlas.TryAdd(glyph, 32, 32, out _, out _, out _);
+        for (int i = 1; i < 31; i++) atlas.TryAdd(glyph, 32, 32, out _, out _, out _);
         Assert.False(atlas.NextPageReady);
         atlas.TryAdd(glyph, 32, 32, out _, out _, out _);
         Assert.True(SpinWait.SpinUntil(() => atlas.NextPageReady, TimeSpan.FromSeconds(10)));
