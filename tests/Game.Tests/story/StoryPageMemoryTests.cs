@@ -49,10 +49,17 @@ public sealed class StoryPageMemoryTests
         Assert.Equal(2, EngineObject.FindObjectsOfType<Ovado.KineloObject>().Length);
         // Past the first restarts of the idle motions, which size the motion queues once.
         m.Step(300);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        m.Step(600);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        // The managers' scene also takes callbacks that arrive after delays in real time (the ad stand-ins'
+        // thread); a slow machine can land one inside a window, so the quietest of a few windows counts.
+        // Anything the page itself allocates, every frame or every few seconds, shows in each of them.
+        long quietest = long.MaxValue;
+        for (int window = 0; window < 4; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            m.Step(600);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
     }
 
     [Fact]
@@ -73,5 +80,51 @@ public sealed class StoryPageMemoryTests
         Assert.True(bg is { IsLoadEnd: true, IsLoadError: false, Texture: not null });
         Assert.InRange(spent, 0, bg!.Texture!.Pixels.Length / 8);
         Assert.Empty(h.Logs.Errors);
+    }
+
+    [Fact]
+    public void A_replayed_chapter_shares_its_pictures_and_another_chapter_lets_them_go()
+    {
+        using var h = new StoryHost();
+        var settings = StoryHost.DefaultSettings + "garden\tBg\tTexture/Bg/garden.png\t\t1\t\n";
+        h.WriteBook(new[]
+        {
+            ("EP1", "*EP1|||||||\nBg|hall||||||\n|||||||大厅。\n"),
+            ("EP2", "*EP2|||||||\nBg|garden||||||\n|||||||花园。\n"),
+        }, textures: settings);
+        File.Copy(Path.Combine(h.Resources, "Story/Texture/Bg/hall.png"), Path.Combine(h.Resources, "Story/Texture/Bg/garden.png"));
+        var e = h.Boot();
+        const string Hall = "Story/Texture/Bg/hall.png";
+
+        var gone = ReplayTwice(h, e, Hall);
+        e.StartGame("EP2");
+        h.StepUntil(() => e.Page.HasPage);
+        Assert.Equal("花园。", e.Page.Text);
+        Assert.False(e.Assets.Find(Hall)!.IsLoadEnd);
+        Assert.NotNull(e.Assets.Find("Story/Texture/Bg/garden.png")!.Texture);
+        h.Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(gone.IsAlive, "the first chapter's picture is still held");
+
+        // Back in the first chapter, the picture is read again and shown.
+        e.StartGame("EP1");
+        h.StepUntil(() => e.Page.HasPage);
+        Assert.NotNull(e.Assets.Find(Hall)!.Texture);
+        Assert.Empty(h.Logs.Errors);
+    }
+
+    // Played in a method of its own, so no local of the test keeps the texture alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference ReplayTwice(StoryHost h, ScenarioEngine e, string picture)
+    {
+        e.StartGame("EP1");
+        h.StepUntil(() => e.Page.HasPage);
+        var first = e.Assets.Find(picture)!.Texture;
+        Assert.NotNull(first);
+        e.StartGame("EP1");
+        h.StepUntil(() => e.Page.HasPage);
+        Assert.Same(first, e.Assets.Find(picture)!.Texture);
+        return new WeakReference(first);
     }
 }

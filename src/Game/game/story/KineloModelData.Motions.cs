@@ -14,6 +14,8 @@ public sealed partial class KineloModelData
         public bool IsEnd { get; set; }
     }
 
+    private MotionSetting? _spareMotionSetting;
+
     public bool IsCurrentMotionIdle => CurrentMotionSetting?.Motion.IsIdleType ?? false;
 
     public bool TryGetMotion(string name, out MotionInfo? motion)
@@ -73,17 +75,21 @@ public sealed partial class KineloModelData
     {
         MainMotionManager.StartMotion(IsInit ? motion.Motion : motion.NoFadeMotion, false);
         CallbackPlaySound?.Invoke(motion.VoiceFile);
-        // One setting per model, refilled: idle motions restart every few seconds while a page waits.
-        if (CurrentMotionSetting is { } setting)
+        // Two settings per model, refilled in turn: idle motions restart every few seconds while a page
+        // waits, and each start still hands out a setting other than the running one.
+        var setting = _spareMotionSetting;
+        _spareMotionSetting = CurrentMotionSetting;
+        if (setting == null)
+        {
+            setting = new MotionSetting(motion, playType);
+        }
+        else
         {
             setting.Motion = motion;
             setting.PlayType = playType;
             setting.IsEnd = false;
         }
-        else
-        {
-            CurrentMotionSetting = new MotionSetting(motion, playType);
-        }
+        CurrentMotionSetting = setting;
     }
 
     /// <summary>End handling, once a frame before the motions are applied.</summary>
