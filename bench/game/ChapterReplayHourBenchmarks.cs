@@ -91,7 +91,9 @@ public class ChapterReplayHourBenchmarks
     }
 
     private void Growth(string what, (double M, double L, double W) a, (double M, double L, double W) b) =>
-        Console.WriteLine($"replay growth ({Renderer}, {what}): managed {b.M - a.M:+0.0;-0.0} MB  large objects {b.L - a.L:+0.0;-0.0} MB  working set {b.W - a.W:+0.0;-0.0} MB");
+        Console.WriteLine($"replay growth ({Renderer}, {what}): managed {Signed(b.M - a.M)} MB  large objects {Signed(b.L - a.L)} MB  working set {Signed(b.W - a.W)} MB");
+
+    private static string Signed(double mb) => (mb >= 0 ? "+" : "") + mb.ToString("F1");
 
     [GlobalCleanup]
     public void Cleanup()
