@@ -124,23 +124,6 @@ internal sealed class ResourceSystem
     }
 
     /// <summary>
-    /// Forgets what is cached under a path (texture, sprite, clip or text) and a picture decoded ahead for
-    /// it, so its memory can go once nothing else holds it; the next load reads the file again.
-    /// </summary>
-    public void Unload(string path)
-    {
-        var key = Normalize(path);
-        lock (_gate)
-        {
-            _prefetched.Remove(key);
-            List<(string, Type)>? gone = null;
-            foreach (var k in _cache.Keys)
-                if (k.Item1 == key) (gone ??= new()).Add(k);
-            if (gone != null) foreach (var k in gone) _cache.Remove(k);
-        }
-    }
-
-    /// <summary>
     /// Starts reading and decoding a picture on the decoding thread (<see cref="DecodeQueue"/>); the next
     /// load of it as a texture or sprite takes the result instead of decoding it again. Nothing happens for a picture already loaded or
     /// on its way; a path outside the folder is left for the load to refuse.

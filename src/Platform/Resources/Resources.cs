@@ -19,12 +19,6 @@ public static class Resources
     /// </summary>
     public static void Prefetch(string path) => Sys.Prefetch(path);
 
-    /// <summary>
-    /// Forgets the resource loaded (or decoded ahead) under a path, so its memory can go once nothing else
-    /// holds it; a later load reads the file again.
-    /// </summary>
-    public static void Unload(string path) => Sys.Unload(path);
-
     /// <summary>Every resource of type T directly in the folder, by name order.</summary>
     public static T[] LoadAll<T>(string folder) where T : EngineObject
     {

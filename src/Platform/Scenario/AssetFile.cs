@@ -35,28 +35,6 @@ public sealed class AssetFile
     public void Use(object user) => _users.Add(user);
     public void Unuse(object user) => _users.Remove(user);
 
-    /// <summary>True while a live component keeps the file loaded.</summary>
-    internal bool IsReferenced
-    {
-        get
-        {
-            _referencing.RemoveAll(c => c == null);
-            return _referencing.Count > 0;
-        }
-    }
-
-    /// <summary>Back to not loaded: what was read is let go, and the next ask reads the file again.</summary>
-    internal void Release()
-    {
-        Texture = null;
-        Sprite = null;
-        Sound = null;
-        Bytes = null;
-        IsLoadEnd = false;
-        Prefetched = false;
-        _users.Clear();
-    }
-
     /// <summary>Keeps the file loaded while <paramref name="component"/> lives.</summary>
     public void AddReferenceComponent(Component component)
     {

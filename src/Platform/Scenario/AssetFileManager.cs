@@ -43,7 +43,7 @@ public sealed class AssetFileManager
 
     public AssetFile GetFileCreateIfMissing(string path)
     {
-        path = NormalizePath(path);
+        path = path.Replace('\\', '/').Trim('/');
         if (!_files.TryGetValue(path, out var f))
         {
             f = new AssetFile(path, TypeOf(path));
@@ -51,9 +51,6 @@ public sealed class AssetFileManager
         }
         return f;
     }
-
-    /// <summary>A path as the files are known by (forward slashes, none at either end).</summary>
-    public static string NormalizePath(string path) => path.Replace('\\', '/').Trim('/');
 
     public AssetFile? Find(string path) => _files.TryGetValue(path, out var f) ? f : null;
 
@@ -148,22 +145,6 @@ public sealed class AssetFileManager
         if (f.IsLoadEnd) { f.Use(user); return true; }
         Load(f, user);
         return false;
-    }
-
-    /// <summary>
-    /// Lets go of the pictures read (or decoded ahead) that <paramref name="keep"/> does not name and no live
-    /// component holds, so chapter after chapter does not gather every picture of the book; a later row
-    /// that shows one reads it again. Pictures that failed stay failed (their error was logged once).
-    /// </summary>
-    public void ReleasePicturesExcept(IReadOnlySet<string> keep)
-    {
-        foreach (var f in _files.Values)
-        {
-            if (f.FileType != AssetFileType.Texture || f.IsLoadError || f.Queued || !(f.IsLoadEnd || f.Prefetched)) continue;
-            if (keep.Contains(f.Path) || f.IsReferenced) continue;
-            f.Release();
-            Resources.Resources.Unload(StripExtension(f.Path));
-        }
     }
 
     /// <summary>

@@ -136,27 +136,13 @@ public sealed class ScenarioEngine : MonoBehaviour
         Params.ResetToDefaults();
         _sheet = l.Sheet;
         _index = l.Index;
-        ReleaseOtherPictures();
         PrefetchPictures();
         IsPlaying = true;
         if (messageWindow != null) messageWindow.gameObject.SetActive(false);
         return true;
     }
 
-    // Pictures of other chapters go; those this chapter's sheet shows are kept, so a replay shares them.
-    private void ReleaseOtherPictures()
-    {
-        var keep = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var cmd in _sheet!.Commands)
-        {
-            foreach (var g in cmd.LoadGraphics)
-                foreach (var p in g.AllFiles()) keep.Add(AssetFileManager.NormalizePath(p));
-            foreach (var p in cmd.LoadFiles) keep.Add(AssetFileManager.NormalizePath(p));
-        }
-        Assets.ReleasePicturesExcept(keep);
-    }
-
-    // The chapter's pictures decode on the decoding thread while its first pages type, so a later row that shows one
+    // The chapter's pictures decode on workers while its first pages type, so a later row that shows one
     // does not decode megabytes in its frame.
     private void PrefetchPictures()
     {

@@ -83,48 +83,29 @@ public sealed class StoryPageMemoryTests
     }
 
     [Fact]
-    public void A_replayed_chapter_shares_its_pictures_and_another_chapter_lets_them_go()
+    public void A_picture_is_decoded_once_for_every_chapter_and_replay_that_shows_it()
     {
         using var h = new StoryHost();
         var settings = StoryHost.DefaultSettings + "garden\tBg\tTexture/Bg/garden.png\t\t1\t\n";
         h.WriteBook(new[]
         {
             ("EP1", "*EP1|||||||\nBg|hall||||||\n|||||||大厅。\n"),
-            ("EP2", "*EP2|||||||\nBg|garden||||||\n|||||||花园。\n"),
+            ("EP2", "*EP2|||||||\nBg|garden||||||\n|||||||花园。\nBg|hall||||||\n|||||||又回到大厅。\n"),
         }, textures: settings);
         File.Copy(Path.Combine(h.Resources, "Story/Texture/Bg/hall.png"), Path.Combine(h.Resources, "Story/Texture/Bg/garden.png"));
         var e = h.Boot();
-        const string Hall = "Story/Texture/Bg/hall.png";
-
-        var gone = ReplayTwice(h, e, Hall);
-        e.StartGame("EP2");
-        h.StepUntil(() => e.Page.HasPage);
-        Assert.Equal("花园。", e.Page.Text);
-        Assert.False(e.Assets.Find(Hall)!.IsLoadEnd);
-        Assert.NotNull(e.Assets.Find("Story/Texture/Bg/garden.png")!.Texture);
-        h.Step(2);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        Assert.False(gone.IsAlive, "the first chapter's picture is still held");
-
-        // Back in the first chapter, the picture is read again and shown.
-        e.StartGame("EP1");
-        h.StepUntil(() => e.Page.HasPage);
-        Assert.NotNull(e.Assets.Find(Hall)!.Texture);
+        var seen = new List<Vellin.Platform.Resources.Texture2D>();
+        foreach (var label in new[] { "EP1", "EP2", "EP1", "EP2" })
+        {
+            e.StartGame(label);
+            while (!e.IsEndScenario)
+            {
+                h.NextPage();
+                if (e.Assets.Find("Story/Texture/Bg/hall.png")?.Texture is { } t) seen.Add(t);
+            }
+        }
+        Assert.Single(seen.Distinct());
+        Assert.Same(seen[0], Vellin.Platform.Resources.Resources.Load<Vellin.Platform.Resources.Texture2D>("Story/Texture/Bg/hall"));
         Assert.Empty(h.Logs.Errors);
-    }
-
-    // Played in a method of its own, so no local of the test keeps the texture alive.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static WeakReference ReplayTwice(StoryHost h, ScenarioEngine e, string picture)
-    {
-        e.StartGame("EP1");
-        h.StepUntil(() => e.Page.HasPage);
-        var first = e.Assets.Find(picture)!.Texture;
-        Assert.NotNull(first);
-        e.StartGame("EP1");
-        h.StepUntil(() => e.Page.HasPage);
-        Assert.Same(first, e.Assets.Find(picture)!.Texture);
-        return new WeakReference(first);
     }
 }
