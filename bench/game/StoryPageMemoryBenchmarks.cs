@@ -46,11 +46,21 @@ public class StoryPageMemoryBenchmarks
 
     private void Frame()
     {
+        DrawFrame();
+        WaitForDevice();
+    }
+
+    private void DrawFrame()
+    {
         _desktop?.BeginFrame();
         _engine.RunFrame(StoryBench.Dt);
-        if (_desktop == null) return;
-        _desktop.EndFrame();
-        _bare!.Sync(_desktop.Screen);
+        _desktop?.EndFrame();
+    }
+
+    // The bench's own wait for the device (a read-back) allocates; it stays outside the counted bytes.
+    private void WaitForDevice()
+    {
+        if (_desktop != null) _bare!.Sync(_desktop.Screen);
     }
 
     [Benchmark]
@@ -66,8 +76,9 @@ public class StoryPageMemoryBenchmarks
             {
                 reader.BeforeFrame(e);
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                Frame();
+                DrawFrame();
                 long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                WaitForDevice();
                 bool stillAtRest = reader.AtRest && !reader.Tapped && e.Page.HasPage && !e.Page.IsSendingChars;
                 if (stillAtRest) rest.Add(spent);
                 else if (reader.Typing && e.Page.IsSendingChars) typing.Add(spent);
