@@ -40,7 +40,8 @@ public static class ModelJson
         if (i >= span.Length || span[i] != (byte)'{') throw new ModelFormatException(what + " is not in the runtime's JSON form");
         try
         {
-            using var doc = JsonDocument.Parse(span.ToArray(), Options);
+            // Parsed where the bytes lie (no copy of the file each time a model appears); the clone owns its data.
+            using var doc = JsonDocument.Parse(bytes.AsMemory(bytes.Length - span.Length), Options);
             return doc.RootElement.Clone();
         }
         catch (JsonException ex)
