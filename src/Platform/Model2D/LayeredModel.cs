@@ -70,7 +70,8 @@ public sealed class LayeredModel
     /// <summary>Reads a model file; throws <see cref="ModelFormatException"/> on anything it cannot read.</summary>
     public static LayeredModel Load(byte[] bytes)
     {
-        var root = ModelJson.ParseUtf8(bytes, "model file");
+        using var doc = ModelJson.ParseUtf8Document(bytes, "model file");
+        var root = doc.RootElement;
         if (ModelJson.OptString(root, "format") != "lmodel") throw new ModelFormatException("model file: \"format\" must be \"lmodel\"");
         var m = new LayeredModel();
         if (!ModelJson.TryGet(root, "canvas", out var canvas)) throw new ModelFormatException("model file: \"canvas\" is missing");

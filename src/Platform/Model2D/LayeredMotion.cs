@@ -21,7 +21,8 @@ public sealed class LayeredMotion : ModelMotion
     /// <summary>Reads a motion file; every call gives an independent motion.</summary>
     public static LayeredMotion Load(byte[] bytes)
     {
-        var root = ModelJson.ParseUtf8(bytes, "motion file");
+        using var doc = ModelJson.ParseUtf8Document(bytes, "motion file");
+        var root = doc.RootElement;
         if (ModelJson.OptString(root, "format") != "lmotion") throw new ModelFormatException("motion file: \"format\" must be \"lmotion\"");
         float duration = ModelJson.OptFloat(root, "duration", -1, "motion");
         if (!(duration > 0) || float.IsInfinity(duration)) throw new ModelFormatException("motion file: \"duration\" must be a positive number of seconds");
@@ -52,6 +53,9 @@ public sealed class LayeredMotion : ModelMotion
         };
         return m;
     }
+
+    /// <summary>A motion over the same curves with fades of its own (a model's no-fade twin of a motion).</summary>
+    public LayeredMotion Copy() => new(_curves, _duration) { FadeInMs = FadeInMs, FadeOutMs = FadeOutMs };
 
     public override void Apply(LayeredModel model, float time, float weight)
     {

@@ -32,6 +32,16 @@ public static class ModelJson
     /// <summary>Reads UTF-8 bytes (a leading byte-order mark is skipped); anything else is rejected.</summary>
     public static JsonElement ParseUtf8(byte[] bytes, string what)
     {
+        using var doc = ParseUtf8Document(bytes, what);
+        return doc.RootElement.Clone();
+    }
+
+    /// <summary>
+    /// As <see cref="ParseUtf8"/>, for a reader done before it disposes the document: no copy of the
+    /// file or of the parsed document is made (a model is read each time it appears on the stage).
+    /// </summary>
+    public static JsonDocument ParseUtf8Document(byte[] bytes, string what)
+    {
         if (bytes is null || bytes.Length == 0) throw new ModelFormatException(what + " is empty");
         ReadOnlySpan<byte> span = bytes;
         if (span.StartsWith("\uFEFF"u8)) span = span[3..];
@@ -40,8 +50,7 @@ public static class ModelJson
         if (i >= span.Length || span[i] != (byte)'{') throw new ModelFormatException(what + " is not in the runtime's JSON form");
         try
         {
-            using var doc = JsonDocument.Parse(span.ToArray(), Options);
-            return doc.RootElement.Clone();
+            return JsonDocument.Parse(bytes.AsMemory(bytes.Length - span.Length), Options);
         }
         catch (JsonException ex)
         {

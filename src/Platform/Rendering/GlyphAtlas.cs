@@ -8,13 +8,15 @@ namespace Vellin.Platform.Rendering;
 /// <see cref="MaxPages"/>; past that every page is emptied and reused (<see cref="Generation"/>
 /// moves on), so text that changes all the time cannot fill the memory. With a white block, every
 /// page keeps an opaque 4 × 4 corner (its <see cref="Texture2D.WhiteTexel"/>) so that flat fills
-/// drawn between texts need no texture of their own.
+/// drawn between texts need no texture of their own. The first page, and the next one once the last is
+/// half full, are made and painted on a worker, so the frame that needs a page does not allocate megabytes.
 /// </summary>
 public sealed class GlyphAtlas
 {
     private readonly List<Texture2D> _pages = new();
     private int _current;
     private int _shelfX, _shelfY, _shelfHeight;
+    private Task<byte[]>? _nextPage;
 
     private const int WhiteSize = 4;
     private readonly bool _whiteBlock;
@@ -26,6 +28,7 @@ public sealed class GlyphAtlas
         PageSize = pageSize;
         MaxPages = maxPages;
         _whiteBlock = whiteBlock;
+        _nextPage = Task.Run(BlankPixels);
     }
 
     public int PageSize { get; }
@@ -73,8 +76,13 @@ public sealed class GlyphAtlas
         page.ApplyAdded(x, y, width, height);
         _shelfX += width;
         _shelfHeight = Math.Max(_shelfHeight, height);
+        if (_nextPage == null && _current == _pages.Count - 1 && _pages.Count < MaxPages && _shelfY >= PageSize / 2)
+            _nextPage = Task.Run(BlankPixels);
         return true;
     }
+
+    /// <summary>The next page has been made ahead and waits to be opened.</summary>
+    internal bool NextPageReady => _nextPage is { IsCompletedSuccessfully: true };
 
     private void NextPage()
     {
@@ -105,19 +113,10 @@ public sealed class GlyphAtlas
 
     private void NewPage()
     {
-        var page = new Texture2D(PageSize, PageSize) { name = "glyphs" + _pages.Count };
-        var p = page.Pixels;
-        for (int i = 0; i < p.Length; i += 4)
-        {
-            p[i] = 255;
-            p[i + 1] = 255;
-            p[i + 2] = 255;
-        }
-        if (_whiteBlock)
-        {
-            PaintWhite(page);
-            page.WhiteTexel = new Vector2(WhiteSize / 2f / PageSize, WhiteSize / 2f / PageSize);
-        }
+        var pixels = _nextPage?.GetAwaiter().GetResult() ?? BlankPixels();
+        _nextPage = null;
+        var page = new Texture2D(PageSize, PageSize, pixels) { name = "glyphs" + _pages.Count };
+        if (_whiteBlock) page.WhiteTexel = new Vector2(WhiteSize / 2f / PageSize, WhiteSize / 2f / PageSize);
         _pages.Add(page);
         _current = _pages.Count - 1;
         StartPage();
@@ -130,9 +129,24 @@ public sealed class GlyphAtlas
         _shelfX = _shelfHeight = _whiteBlock ? WhiteSize : 0;
     }
 
-    private void PaintWhite(Texture2D page)
+    // White everywhere with no coverage, and the white block when the pages keep one.
+    private byte[] BlankPixels()
     {
-        var px = page.Pixels;
+        var p = new byte[PageSize * PageSize * 4];
+        for (int i = 0; i < p.Length; i += 4)
+        {
+            p[i] = 255;
+            p[i + 1] = 255;
+            p[i + 2] = 255;
+        }
+        if (_whiteBlock) PaintWhite(p);
+        return p;
+    }
+
+    private void PaintWhite(Texture2D page) => PaintWhite(page.Pixels);
+
+    private void PaintWhite(byte[] px)
+    {
         for (int y = 0; y < WhiteSize; y++)
             for (int x = 0; x < WhiteSize; x++) px[(y * PageSize + x) * 4 + 3] = 255;
     }

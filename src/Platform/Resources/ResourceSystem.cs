@@ -128,8 +128,8 @@ internal sealed class ResourceSystem
     }
 
     /// <summary>
-    /// Starts reading and decoding a picture on a worker; the next load of it as a texture or sprite
-    /// takes the result instead of decoding it again. Nothing happens for a picture already loaded or
+    /// Starts reading and decoding a picture on the decoding thread (<see cref="DecodeQueue"/>); the next
+    /// load of it as a texture or sprite takes the result instead of decoding it again. Nothing happens for a picture already loaded or
     /// on its way; a path outside the folder is left for the load to refuse.
     /// </summary>
     public void Prefetch(string path)
@@ -139,7 +139,7 @@ internal sealed class ResourceSystem
         lock (_gate)
         {
             if (_prefetched.ContainsKey(key) || _cache.TryGetValue((key, typeof(Texture2D)), out var hit) && !hit.destroyed) return;
-            _prefetched[key] = Task.Run(() => DecodeImage(key));
+            _prefetched[key] = DecodeQueue.Run(() => DecodeImage(key));
         }
     }
 

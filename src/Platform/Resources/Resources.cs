@@ -13,6 +13,12 @@ public static class Resources
 
     public static EngineObject? Load(string path, Type type) => Sys.Load(path, type);
 
+    /// <summary>
+    /// Starts reading and decoding a picture on a worker, so its later load as a texture or sprite takes
+    /// the pixels instead of decoding in that frame; nothing happens for one already loaded or on its way.
+    /// </summary>
+    public static void Prefetch(string path) => Sys.Prefetch(path);
+
     /// <summary>Every resource of type T directly in the folder, by name order.</summary>
     public static T[] LoadAll<T>(string folder) where T : EngineObject
     {

@@ -16,20 +16,25 @@ public class Texture2D : EngineObject
 
     public Texture2D(int width, int height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        CheckSize(width, height);
         this.width = width;
         this.height = height;
         _pixels = new byte[width * height * 4];
     }
 
-    /// <summary>Takes the pixels as they are, without a copy.</summary>
+    /// <summary>A texture over <paramref name="rgba"/> as it stands: kept, not copied, and no blank image is made first.</summary>
     public Texture2D(int width, int height, byte[] rgba)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        CheckSize(width, height);
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
         this.width = width;
         this.height = height;
         _pixels = rgba;
+    }
+
+    private static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
     }
 
     public int width { get; private set; }

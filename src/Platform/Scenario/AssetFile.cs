@@ -27,6 +27,7 @@ public sealed class AssetFile
     public byte[]? Bytes { get; internal set; }
     public string Text => Bytes == null ? "" : System.Text.Encoding.UTF8.GetString(Bytes).TrimStart('\uFEFF');
     internal bool Queued;
+    internal bool Prefetched;
 
     public int UserCount => _users.Count;
     public IReadOnlyList<Component> ReferencingComponents => _referencing;

@@ -150,6 +150,21 @@ public sealed class AssetFileManager
         return false;
     }
 
+    /// <summary>
+    /// Starts decoding a graphic's pictures (sub-files included) on a worker when they have not been read, so
+    /// the row that shows them later loads them without decoding in its frame.
+    /// </summary>
+    public void Prefetch(GraphicInfoList graphic)
+    {
+        foreach (var p in graphic.AllFiles())
+        {
+            var f = GetFileCreateIfMissing(p);
+            if (f.FileType != AssetFileType.Texture || f.IsLoadEnd || f.Queued || f.Prefetched) continue;
+            f.Prefetched = true;
+            Resources.Resources.Prefetch(StripExtension(f.Path));
+        }
+    }
+
     /// <summary>A loaded sub-file of a graphic by its path (none when it is not loaded or failed).</summary>
     public AssetFile? ReadSubFile(string path)
     {

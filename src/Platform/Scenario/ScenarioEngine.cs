@@ -136,9 +136,19 @@ public sealed class ScenarioEngine : MonoBehaviour
         Params.ResetToDefaults();
         _sheet = l.Sheet;
         _index = l.Index;
+        PrefetchPictures();
         IsPlaying = true;
         if (messageWindow != null) messageWindow.gameObject.SetActive(false);
         return true;
+    }
+
+    // The chapter's pictures decode on workers while its first pages type, so a later row that shows one
+    // does not decode megabytes in its frame.
+    private void PrefetchPictures()
+    {
+        if (_sheet == null) return;
+        for (int i = _index; i < _sheet.Commands.Count; i++)
+            foreach (var g in _sheet.Commands[i].LoadGraphics) Assets.Prefetch(g);
     }
 
     private void ClearRun()

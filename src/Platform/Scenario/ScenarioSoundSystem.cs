@@ -23,6 +23,8 @@ public sealed class ScenarioSoundSystem : MonoBehaviour
 
     private readonly Dictionary<string, IScenarioSoundChannel> _channels = new(StringComparer.Ordinal);
     private readonly List<(string Label, IScenarioSoundEffect Se)> _ses = new();
+    // Models ask for their voice channel every frame; the names are made once per character.
+    private readonly Dictionary<string, string> _voiceChannels = new(StringComparer.Ordinal);
     private bool _warned;
 
     public ScenarioEngine? Engine { get; internal set; }
@@ -97,11 +99,18 @@ public sealed class ScenarioSoundSystem : MonoBehaviour
             if (name.StartsWith(VoicePrefix, StringComparison.Ordinal)) c.Stop(fadeTime);
     }
 
-    public bool IsVoicePlaying(string characterLabel) => GetChannel(VoicePrefix + characterLabel, false)?.IsPlaying() ?? false;
+    public bool IsVoicePlaying(string characterLabel) => GetChannel(VoiceChannel(characterLabel), false)?.IsPlaying() ?? false;
 
     /// <summary>The loudness of a character's voice now (0 when silent), for lip sync.</summary>
     public float GetVoiceSamplesVolume(string characterLabel) =>
-        GetChannel(VoicePrefix + characterLabel, false)?.GetCurrentSamplesVolume() ?? 0f;
+        GetChannel(VoiceChannel(characterLabel), false)?.GetCurrentSamplesVolume() ?? 0f;
+
+    private string VoiceChannel(string characterLabel)
+    {
+        if (!_voiceChannels.TryGetValue(characterLabel, out var name))
+            _voiceChannels[characterLabel] = name = VoicePrefix + characterLabel;
+        return name;
+    }
 
     public void StopAll(float fadeTime)
     {

@@ -101,6 +101,19 @@ public class ServicesTests : EngineFixture
     }
 
     [Fact]
+    public void A_texture_over_decoded_pixels_keeps_them_and_makes_no_blank_image_first()
+    {
+        var pixels = new byte[512 * 512 * 4];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var tex = new Texture2D(512, 512, pixels);
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(pixels, tex.Pixels);
+        Assert.InRange(spent, 0, pixels.Length / 4);
+        Assert.Throws<ArgumentException>(() => new Texture2D(512, 511, pixels));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(0, 512, pixels));
+    }
+
+    [Fact]
     public void Resources_reached_through_links_outside_the_folder_or_too_large_are_refused()
     {
         var res = Path.Combine(DataDir, "res");

@@ -92,5 +92,12 @@ public class MotionQueueTests : EngineFixture
         Assert.Equal(0, b.FadeInMs);
         Assert.Equal(0, a.Curves[0].Evaluate(0.99f));
         Assert.Equal(1, a.Curves[0].Evaluate(1.5f));
+
+        // A copy plays the same curves (not parsed again) with fades of its own.
+        var twin = a.Copy();
+        Assert.Same(a.Curves[0], twin.Curves[0]);
+        Assert.Equal((500, a.Duration), (twin.FadeInMs, twin.Duration));
+        twin.SetFadeIn(0);
+        Assert.Equal(500, a.FadeInMs);
     }
 }

@@ -37,6 +37,43 @@ public class GlyphAtlasTests
     }
 
     [Fact]
+    public void TheFirstPageAndTheNextOfAHalfFullOneAreMadeAheadSoTheAddsThatOpenThemAllocateNoPage()
+    {
+        var atlas = new GlyphAtlas(256, maxPages: 2, whiteBlock: true);
+        var glyph = Enumerable.Repeat((byte)255, 32 * 32).ToArray();
+        Assert.True(SpinWait.SpinUntil(() => atlas.NextPageReady, TimeSpan.FromSeconds(10)));
+        long first = GC.GetAllocatedBytesForCurrentThread();
+        atlas.TryAdd(glyph, 32, 32, out _, out _, out _);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - first, 0, 4096);
+        Assert.Single(atlas.Pages);
+        // Four rows (the first beside the white block) reach the middle of the page; nothing is made ahead before.
+        for (int i = 1; i < 31; i++) atlas.TryAdd(glyph, 32, 32, out _, out _, out _);
+        Assert.False(atlas.NextPageReady);
+        atlas.TryAdd(glyph, 32, 32, out _, out _, out _);
+        Assert.True(SpinWait.SpinUntil(() => atlas.NextPageReady, TimeSpan.FromSeconds(10)));
+        while (atlas.Pages.Count == 1)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            atlas.TryAdd(glyph, 32, 32, out var page, out int x, out int y);
+            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.InRange(spent, 0, 4096);
+            if (atlas.Pages.Count == 2)
+            {
+                Assert.Same(atlas.Pages[1], page);
+                Assert.Equal((4, 0), (x, y));
+                Assert.Equal((255, 255, 255, 255), Rgba(page.GetPixel32(1, 1)));
+                Assert.Equal((255, 255, 255, 0), Rgba(page.GetPixel32(200, 200)));
+                Assert.Equal((255, 255, 255, 255), Rgba(page.GetPixel32(5, 1)));
+            }
+        }
+        // The last page allowed has nothing made after it.
+        for (int i = 0; i < 40; i++) atlas.TryAdd(glyph, 32, 32, out _, out _, out _);
+        Assert.False(atlas.NextPageReady);
+    }
+
+    private static (int, int, int, int) Rgba(Vellin.Platform.Core.Color32 c) => (c.r, c.g, c.b, c.a);
+
+    [Fact]
     public void RefusesABitmapLargerThanAPage()
     {
         var atlas = new GlyphAtlas(16);

@@ -9,10 +9,12 @@ public sealed partial class KineloModelData
 {
     public sealed class MotionSetting(MotionInfo motion, MotionPlayType playType)
     {
-        public MotionInfo Motion { get; } = motion;
+        public MotionInfo Motion { get; internal set; } = motion;
         public MotionPlayType PlayType { get; set; } = playType;
         public bool IsEnd { get; set; }
     }
+
+    private MotionSetting? _spareMotionSetting;
 
     public bool IsCurrentMotionIdle => CurrentMotionSetting?.Motion.IsIdleType ?? false;
 
@@ -73,7 +75,21 @@ public sealed partial class KineloModelData
     {
         MainMotionManager.StartMotion(IsInit ? motion.Motion : motion.NoFadeMotion, false);
         CallbackPlaySound?.Invoke(motion.VoiceFile);
-        CurrentMotionSetting = new MotionSetting(motion, playType);
+        // Two settings per model, refilled in turn: idle motions restart every few seconds while a page
+        // waits, and each start still hands out a setting other than the running one.
+        var setting = _spareMotionSetting;
+        _spareMotionSetting = CurrentMotionSetting;
+        if (setting == null)
+        {
+            setting = new MotionSetting(motion, playType);
+        }
+        else
+        {
+            setting.Motion = motion;
+            setting.PlayType = playType;
+            setting.IsEnd = false;
+        }
+        CurrentMotionSetting = setting;
     }
 
     /// <summary>End handling, once a frame before the motions are applied.</summary>

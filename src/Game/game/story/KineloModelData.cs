@@ -149,7 +149,7 @@ public sealed partial class KineloModelData
                             fileValue = RequireString(entry, "file");
                             var bytes = ReadSubFile(file, dir, fileValue + ".bytes").Bytes;
                             var motion = Named(fileValue + ".bytes", () => LayeredMotion.Load(bytes));
-                            var noFade = LayeredMotion.Load(bytes);
+                            var noFade = motion.Copy();
                             IKineloAssetFile? sound = null;
                             if (Settings.SoundType != KineloSettings.Sound.Ignore && ModelJson.TryGet(entry, "sound", out var s))
                                 sound = ReadSubFile(file, dir, AsString(s, "sound"));
