@@ -1102,24 +1102,32 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         if (x1 == width) x1 = width + AtlasBorder;
         if (y1 == height) y1 = height + AtlasBorder;
         int pw = x1 - x0, ph = y1 - y0;
-        int bytes = pw * ph * 4;
-        if (_slotScratch.Length < bytes) _slotScratch = new byte[Math.Max(bytes, _slotScratch.Length * 2)];
+        // In bands of rows, so a whole glyph page goes up through a small buffer.
+        int bandRows = Math.Clamp(SlotBandBytes / (pw * 4), 1, ph);
+        int bandBytes = pw * bandRows * 4;
+        if (_slotScratch.Length < bandBytes) _slotScratch = new byte[Math.Max(bandBytes, Math.Min(SlotBandBytes, _slotScratch.Length * 2))];
         var src = texture.Pixels;
         // Columns inside the picture are copied as one run; border columns repeat the edge pixel.
         int inner0 = Math.Max(x0, 0), inner1 = Math.Min(x1, width);
-        for (int row = 0; row < ph; row++)
+        for (int band = 0; band < ph; band += bandRows)
         {
-            int sy = Math.Clamp(y0 + row, 0, height - 1);
-            int srcRow = sy * width * 4;
-            int dst = row * pw * 4;
-            for (int cx = x0; cx < inner0; cx++) Buffer.BlockCopy(src, srcRow, _slotScratch, dst + (cx - x0) * 4, 4);
-            Buffer.BlockCopy(src, srcRow + inner0 * 4, _slotScratch, dst + (inner0 - x0) * 4, (inner1 - inner0) * 4);
-            for (int cx = inner1; cx < x1; cx++) Buffer.BlockCopy(src, srcRow + (width - 1) * 4, _slotScratch, dst + (cx - x0) * 4, 4);
+            int rows = Math.Min(bandRows, ph - band);
+            for (int row = 0; row < rows; row++)
+            {
+                int sy = Math.Clamp(y0 + band + row, 0, height - 1);
+                int srcRow = sy * width * 4;
+                int dst = row * pw * 4;
+                for (int cx = x0; cx < inner0; cx++) Buffer.BlockCopy(src, srcRow, _slotScratch, dst + (cx - x0) * 4, 4);
+                Buffer.BlockCopy(src, srcRow + inner0 * 4, _slotScratch, dst + (inner0 - x0) * 4, (inner1 - inner0) * 4);
+                for (int cx = inner1; cx < x1; cx++) Buffer.BlockCopy(src, srcRow + (width - 1) * 4, _slotScratch, dst + (cx - x0) * 4, 4);
+            }
+            var area = new XnaRectangle(entry.Slot.X + AtlasBorder + x0, entry.Slot.Y + AtlasBorder + y0 + band, pw, rows);
+            entry.Page.Texture.SetData(0, area, _slotScratch, 0, pw * rows * 4);
         }
-        var area = new XnaRectangle(entry.Slot.X + AtlasBorder + x0, entry.Slot.Y + AtlasBorder + y0, pw, ph);
-        entry.Page.Texture.SetData(0, area, _slotScratch, 0, bytes);
         ForgetBoundTexture();
     }
+
+    private const int SlotBandBytes = 256 * 1024;
 
     private void Release(AtlasEntry entry)
     {

@@ -282,4 +282,31 @@ public class MonoGameRendererTests(OffscreenDevice device)
             Assert.Equal(r.CaptureWindow(ww, wh, lb, null)!.Pixels, shown);
         }
     }
+
+    [Fact]
+    public void A_glyph_page_in_the_atlas_arrives_whole_row_by_row()
+    {
+        using var r = NewRenderer();
+        // Atlased like a glyph page (a white texel, up to 1024 a side), so it goes up in bands of rows.
+        var page = new EngineTexture(1024, 1024) { smooth = false, WhiteTexel = new Vector2(0.001f, 0.001f) };
+        for (int y = 0; y < 1024; y++)
+            for (int x = 0; x < 1024; x++)
+                page.SetPixel32(x, y, new Color32((byte)x, (byte)(y & 255), (byte)(y >> 2), 255));
+        page.Apply();
+        var c = new Color32(255, 255, 255, 255);
+        // 1:1, texels 0..40 × 900..980 over the screen (v down from the texture's top, y up on screen).
+        float u1 = W / 1024f, v0 = 900 / 1024f, v1 = (900 + H) / 1024f;
+        var quad = new[]
+        {
+            new Vertex2D(new Vector2(0, 0), new Vector2(0, v1), c), new Vertex2D(new Vector2(W, 0), new Vector2(u1, v1), c),
+            new Vertex2D(new Vector2(W, H), new Vector2(u1, v0), c), new Vertex2D(new Vector2(0, H), new Vector2(0, v0), c),
+        };
+        Frame(r, () => r.DrawTriangles(page, quad, Quad));
+        var px = Screen(r);
+        foreach (var (x, top) in new[] { (0, 0), (7, 13), (39, 79), (20, 63), (20, 64) })
+        {
+            int ty = 900 + top;
+            Assert.Equal(((byte)x, (byte)(ty & 255), (byte)(ty >> 2), (byte)255), At(px, W, x, top));
+        }
+    }
 }
