@@ -4,8 +4,6 @@ using Microsoft.Xna.Framework.Graphics;
 using Vellin.Platform.Core;
 using Vellin.Platform.Rendering;
 using EngineTexture = Vellin.Platform.Resources.Texture2D;
-using XnaColor = Microsoft.Xna.Framework.Color;
-using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Vellin.Platform.Desktop;
 
@@ -129,9 +127,6 @@ public sealed class DesktopHost : Game
         _drewFrame = true;
         base.Draw(gameTime);
     }
-
-    /// <summary>Shaded pixels of the last frame (see <see cref="MonoGameRenderer.ShadedPixels"/>); 0 when it was not drawn again.</summary>
-    public double ShadedPixels => _presentFrame ? _renderer?.ShadedPixels ?? 0 : 0;
 
     /// <summary>
     /// After the first frame has been presented, writes <see cref="FirstFrameMarker"/> as a line to
