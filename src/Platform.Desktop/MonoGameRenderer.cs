@@ -496,13 +496,6 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         _record.Add(FrameOp.PopTarget);
     }
 
-    /// <summary>Binds the current target again after the host drew elsewhere.</summary>
-    public void Rebind()
-    {
-        _effectDirty = true;
-        if (_targets.Count > 0) Bind(_targets.Peek());
-    }
-
     /// <summary>The design screen as last drawn, row 0 at the top.</summary>
     public EngineTexture? CaptureScreen()
     {
