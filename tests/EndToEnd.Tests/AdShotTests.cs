@@ -107,9 +107,9 @@ public class AdShotTests
             "wait 1", "expect-scene ads", "shot menu.png",
             "tap ads/Canvas/Menu/Banner", "wait-for " + BannerBrand, "wait 1.5", "shot banner.png",
             "tap ads/Canvas/Menu/Interstitial", "wait-for DeviceAd-Interstitial", "wait 1.5", "shot interstitial.png",
-            "tap-at 570 130", "wait 1",
+            "tap-at 570 130", "wait-for !DeviceAd-Interstitial", "wait 1",
             "tap ads/Canvas/Menu/Video", "wait-for DeviceAd-Video", "wait 3", "shot video.png",
-            "tap-at 560 62", "wait 1",
+            "tap-at 560 62", "wait-for !DeviceAd-Video", "wait 1",
             "tap ads/Canvas/Menu/Recommended", "wait-for " + RecommendedItems, "wait 2.5", "shot recommended.png",
             "quit");
         using var run = new GameRun();

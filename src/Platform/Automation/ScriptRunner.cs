@@ -101,7 +101,9 @@ public sealed class ScriptRunner : IEngineSystem
                 if (System.Diagnostics.Stopwatch.GetTimestamp() < _waitForDeadline) return;
                 var late = _waitFor;
                 _waitFor = null;
-                throw Failed(late, $"'{late.Argument}' was not active within {late.Seconds:0.#} s");
+                throw Failed(late, late.Argument.StartsWith('!')
+                    ? $"'{late.Argument[1..]}' was still active after {late.Seconds:0.#} s"
+                    : $"'{late.Argument}' was not active within {late.Seconds:0.#} s");
             }
             _waitFor = null;
         }
@@ -261,9 +263,11 @@ public sealed class ScriptRunner : IEngineSystem
         return new Vector2(s.X, s.Y);
     }
 
-    // "PATH/*" asks for any active child of PATH (children named after what they hold, such as links).
+    // "PATH/*" asks for any active child of PATH (children named after what they hold, such as links);
+    // "!PATH" for the object to be gone or inactive.
     private static bool IsActive(Engine engine, string path)
     {
+        if (path.StartsWith('!')) return !IsActive(engine, path[1..]);
         if (!path.EndsWith("/*", StringComparison.Ordinal))
             return engine.Scenes.FindObject(path, includeInactive: true) is { activeInHierarchy: true };
         if (engine.Scenes.FindObject(path[..^2], includeInactive: true) is not { activeInHierarchy: true } parent) return false;

@@ -141,6 +141,16 @@ public sealed class ScriptRunnerTests : EngineFixture
         Assert.True(child.Finished);
         Assert.Equal(0, child.ExitCode);
 
+        // "!": gone or inactive.
+        var gone = Start("wait-for !Canvas/Nowhere\nwait-for !Canvas/Hidden 0.2");
+        for (int i = 0; i < 1000 && !gone.Finished; i++)
+        {
+            Thread.Sleep(1);
+            Frames();
+        }
+        Assert.Equal(1, gone.ExitCode);
+        Assert.Contains("script line 2: 'Canvas/Hidden' was still active after 0.2 s", gone.Failure);
+
         var late = Start("wait-for Canvas/Nowhere 0.2");
         for (int i = 0; i < 1000 && !late.Finished; i++)
         {
