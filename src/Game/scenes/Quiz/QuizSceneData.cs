@@ -25,7 +25,7 @@ public static class QuizSceneData
         "sprites/ui/quiz/star_off", "sprites/ui/quiz/btn_help", "sprites/ui/common/back", "sprites/ui/quiz/btn_hint",
         "sprites/shop/ID_1", "sprites/ui/quiz/lamp_wait", "sprites/ui/quiz/lamp_cleared", "sprites/ui/quiz/lamp_ok",
         "sprites/ui/quiz/lamp_ng", "sprites/shop/ID_2", "sprites/ui/quiz/mark_ok", "sprites/ui/frame/tab_off",
-        "sprites/ui/frame/tab_on", "sprites/tutorial/Quiz_1", "sprites/tutorial/Quiz_2", "sprites/shop/ID_4",
+        "sprites/ui/frame/tab_on", "sprites/shop/ID_4",
         "sprites/ui/quiz/pill",
     };
 
@@ -422,7 +422,9 @@ public static class QuizSceneData
             page.anchorMin = page.anchorMax = new Vector2(0.5f, 1);
             page.pivot = new Vector2(0.5f, 1);
             page.sizeDelta = new Vector2(540, 959);
-            var img = Picture(page, pages[i]);
+            // The pages' pictures are large and the help is opened on few visits: each loads when it first shows.
+            var img = page.gameObject.AddComponent<Image>();
+            page.gameObject.AddComponent<LazyPicture>().Path = pages[i];
             img.preserveAspect = true;
             img.raycastTarget = false;
             page.gameObject.SetActive(i == 0);

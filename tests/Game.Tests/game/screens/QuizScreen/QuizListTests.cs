@@ -186,4 +186,27 @@ public class QuizListTests
         q.Run(0.6f);
         Assert.Equal(TutorialScene.Work, TutorialManager.CurrentScene);
     }
+
+    [Fact]
+    public void The_help_pages_load_their_large_pictures_only_when_they_first_show()
+    {
+        using var q = new QuizHost();
+        var tutorial = Path.Combine(q.Host.ResourcesPath, "sprites", "tutorial");
+        Directory.CreateDirectory(tutorial);
+        foreach (var name in new[] { "Quiz_1", "Quiz_2" })
+            File.WriteAllBytes(Path.Combine(tutorial, name + ".png"), Vellin.Platform.Resources.ImageCodec.EncodePng(new Vellin.Platform.Resources.Texture2D(8, 8)));
+        var pages = q.Scene._helpContents.Select(p => p.GetComponent<Vellin.Platform.UI.Image>()!).ToList();
+        Assert.Equal(2, pages.Count);
+        Assert.All(pages, p => Assert.Null(p.sprite));
+
+        q.Scene.OnClickHelpShow();
+        q.Run(0.6f);
+        Assert.Equal("Quiz_1", pages[0].sprite?.name);
+        Assert.Null(pages[1].sprite);
+
+        q.Scene._helpTabToggles[1].isOn = true;
+        q.Step(2);
+        Assert.Equal("Quiz_2", pages[1].sprite?.name);
+    }
 }
+
