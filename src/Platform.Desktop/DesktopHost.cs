@@ -31,6 +31,9 @@ public sealed class DesktopHost : Game
     private bool _presentFrame;
     // What the window shows: a frame is presented again when the window or its layout changed.
     private Letterbox _presentedLayout;
+    private int _framesSincePresent;
+    private bool _showAgain;
+    private const int RefreshFrames = 30;
     private int _presentedWidth, _presentedHeight;
     private bool _resizing;
     private int _frames;
@@ -158,9 +161,14 @@ public sealed class DesktopHost : Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         var lb = CurrentLetterbox();
-        _presentFrame = !_renderer!.FrameUnchanged || _frames == 0 || lb != _presentedLayout
+        // A window system that does not keep windows' contents (an uncovered window must be drawn again)
+        // gets the frame again twice a second and whenever the window comes back to the front.
+        bool refresh = !_options.Headless && (_showAgain || ++_framesSincePresent >= RefreshFrames);
+        _presentFrame = !_renderer!.FrameUnchanged || _frames == 0 || lb != _presentedLayout || refresh
             || pp.BackBufferWidth != _presentedWidth || pp.BackBufferHeight != _presentedHeight;
         if (!_presentFrame) return;
+        _showAgain = false;
+        _framesSincePresent = 0;
         _renderer.PresentInto(null, pp.BackBufferWidth, pp.BackBufferHeight, lb, _strip?.Target);
         _presentedLayout = lb;
         _presentedWidth = pp.BackBufferWidth;
@@ -222,6 +230,7 @@ public sealed class DesktopHost : Game
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
+        _showAgain = true;
         if (_options.Headless || !_paused) return;
         _paused = false;
         _engine.SendApplicationPause(false);
