@@ -261,14 +261,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
                 _dirty.Clear();
                 _dirty.Add(whole);
             }
-            foreach (var part in _dirty)
-            {
-                var canvas = Frame(_canvas, DesignWidth, DesignHeight);
-                canvas.Viewport = new XnaRectangle(0, 0, screen.Width, screen.Height);
-                canvas.PixelScale = screen.Width * (double)screen.Height / ((double)DesignWidth * DesignHeight);
-                _effectDirty = true;
-                DrawScreen(frame, canvas, part);
-            }
+            foreach (var part in _dirty) DrawScreen(frame, WindowFrame(_canvas, new XnaRectangle(0, 0, screen.Width, screen.Height)), part);
             _canvasHolds = true;
             _device.SetRenderTarget(surface);
             _device.Viewport = new Viewport(0, 0, surface?.Width ?? _device.PresentationParameters.BackBufferWidth, surface?.Height ?? _device.PresentationParameters.BackBufferHeight);
@@ -280,14 +273,21 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
             return;
         }
         if (partly) _canvasHolds = false;
-        _surfaceFrame.Target = surface;
-        _surfaceFrame.Width = DesignWidth;
-        _surfaceFrame.Height = DesignHeight;
-        _surfaceFrame.Viewport = screen;
-        _surfaceFrame.PixelScale = screen.Width * (double)screen.Height / ((double)DesignWidth * DesignHeight);
-        _surfaceFrame.Clips.Clear();
+        DrawScreen(frame, WindowFrame(surface, screen));
+    }
+
+    /// <summary>The design screen drawn at <paramref name="viewport"/> of a surface (null: the back buffer) or the canvas.</summary>
+    private TargetFrame WindowFrame(RenderTarget2D? surface, XnaRectangle viewport)
+    {
+        var frame = _surfaceFrame;
+        frame.Target = surface;
+        frame.Width = DesignWidth;
+        frame.Height = DesignHeight;
+        frame.Viewport = viewport;
+        frame.PixelScale = viewport.Width * (double)viewport.Height / ((double)DesignWidth * DesignHeight);
+        frame.Clips.Clear();
         _effectDirty = true;
-        DrawScreen(frame, _surfaceFrame);
+        return frame;
     }
 
     // Above this share of the screen changed, drawing the whole frame costs less than the parts and the
@@ -601,9 +601,9 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         for (int i = push + 1; i < push + c.Length; i++)
         {
             ref readonly var d = ref frame.Commands[i];
-            if (d.Op == FrameOp.PushTarget && i != push && ReferenceEquals(d.Target, c.Target)) return false;
             if (d.Op == FrameOp.Draw && d.Texture?.Native is GpuTexture { IsTarget: true }) return false;
         }
+        // Nor is a target drawn twice in the frame.
         for (int i = 0; i < frame.Count; i++)
         {
             ref readonly var d = ref frame.Commands[i];
@@ -682,13 +682,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
             switch (c.Op)
             {
                 case FrameOp.PushClip:
-                    var r = c.Rect;
-                    if (_coverClips.Count > 0)
-                    {
-                        var o = _coverClips.Peek();
-                        r = EngineRect.MinMaxRect(MathF.Max(o.xMin, r.xMin), MathF.Max(o.yMin, r.yMin), MathF.Min(o.xMax, r.xMax), MathF.Min(o.yMax, r.yMax));
-                    }
-                    _coverClips.Push(r);
+                    _coverClips.Push(_coverClips.Count > 0 ? EngineRect.Intersection(_coverClips.Peek(), c.Rect) : c.Rect);
                     break;
                 case FrameOp.PopClip: if (_coverClips.Count > 0) _coverClips.Pop(); break;
                 case FrameOp.PushTarget: i += c.Length; break;
@@ -713,12 +707,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         if (c.VertexCount != 4 || c.IndexCount != 6 || !c.OpaqueVertices || c.Blend != BlendMode.Alpha) return false;
         if (c.Texture != null && !OpaqueTexture(c.Texture)) return false;
         var v = frame.VerticesOf(c);
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var p in v)
-        {
-            minX = MathF.Min(minX, p.Position.X); maxX = MathF.Max(maxX, p.Position.X);
-            minY = MathF.Min(minY, p.Position.Y); maxY = MathF.Max(maxY, p.Position.Y);
-        }
+        float minX = c.MinX, minY = c.MinY, maxX = c.MaxX, maxY = c.MaxY;
         if (minX > region.xMin || minY > region.yMin || maxX < region.xMax || maxY < region.yMax) return false;
         int corners = 0;
         foreach (var p in v)
@@ -861,7 +850,7 @@ public sealed class MonoGameRenderer : IRenderer2D, IScreenCapture, IDisposable
         if (frame.Clips.Count > 0)
         {
             var c = frame.Clips.Peek();
-            rect = EngineRect.MinMaxRect(MathF.Max(c.xMin, rect.xMin), MathF.Max(c.yMin, rect.yMin), MathF.Min(c.xMax, rect.xMax), MathF.Min(c.yMax, rect.yMax));
+            rect = EngineRect.Intersection(c, rect);
         }
         frame.Clips.Push(rect);
         ApplyClip(frame);

@@ -64,7 +64,7 @@ public sealed class RecordingRenderer : IRenderer2D
         if (_clips.Count > 0)
         {
             var c = _clips.Peek();
-            rect = Rect.MinMaxRect(MathF.Max(c.xMin, rect.xMin), MathF.Max(c.yMin, rect.yMin), MathF.Min(c.xMax, rect.xMax), MathF.Min(c.yMax, rect.yMax));
+            rect = Rect.Intersection(c, rect);
         }
         _clips.Push(rect);
     }
