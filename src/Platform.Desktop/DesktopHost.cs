@@ -17,6 +17,7 @@ namespace Vellin.Platform.Desktop;
 public sealed class DesktopHost : Game
 {
     private const float HeadlessFrameTime = 1f / 60f;
+    private const int RefreshFrames = 30;
     private readonly Engine _engine;
     private readonly DesktopHostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
@@ -31,10 +32,9 @@ public sealed class DesktopHost : Game
     private bool _presentFrame;
     // What the window shows: a frame is presented again when the window or its layout changed.
     private Letterbox _presentedLayout;
+    private int _presentedWidth, _presentedHeight;
     private int _framesSincePresent;
     private bool _showAgain;
-    private const int RefreshFrames = 30;
-    private int _presentedWidth, _presentedHeight;
     private bool _resizing;
     private int _frames;
 
@@ -164,7 +164,8 @@ public sealed class DesktopHost : Game
         // A window system that does not keep windows' contents (an uncovered window must be drawn again)
         // gets the frame again twice a second and whenever the window comes back to the front.
         bool refresh = !_options.Headless && (_showAgain || ++_framesSincePresent >= RefreshFrames);
-        _presentFrame = !_renderer!.FrameUnchanged || _frames == 0 || lb != _presentedLayout || refresh
+        // The first frame is never unchanged.
+        _presentFrame = !_renderer!.FrameUnchanged || lb != _presentedLayout || refresh
             || pp.BackBufferWidth != _presentedWidth || pp.BackBufferHeight != _presentedHeight;
         if (!_presentFrame) return;
         _showAgain = false;
